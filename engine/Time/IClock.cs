@@ -1,0 +1,28 @@
+namespace Kestro.Engine;
+
+/// <summary>The wall clock in UTC. Injected so that day cycles and timers can be tested.</summary>
+public interface IClock
+{
+    DateTime UtcNow { get; }
+}
+
+/// <summary>The machine's clock.</summary>
+public sealed class SystemClock : IClock
+{
+    public static readonly SystemClock Instance = new();
+    public DateTime UtcNow => DateTime.UtcNow;
+}
+
+/// <summary>A clock that moves only when told; it may also be set back, like a user changing the date.</summary>
+public sealed class ManualClock : IClock
+{
+    private DateTime _now;
+
+    public ManualClock(DateTime utcNow) => _now = DateTime.SpecifyKind(utcNow, DateTimeKind.Utc);
+
+    public DateTime UtcNow => _now;
+
+    public void Set(DateTime utcNow) => _now = DateTime.SpecifyKind(utcNow, DateTimeKind.Utc);
+
+    public void Advance(TimeSpan by) => _now += by;
+}
