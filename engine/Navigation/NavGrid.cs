@@ -65,6 +65,7 @@ public sealed class NavGrid
 
         var grid = new NavGrid(minX, minZ, width, depth, cellSize, agentRadius);
         foreach (var f in floors) grid.RasterFloor(f);
+        grid.ErodeEdges();
         foreach (var o in obstacles) grid.RasterObstacle(o);
         grid.LabelRegions();
         return grid;
@@ -75,9 +76,7 @@ public sealed class NavGrid
 
     private void RasterFloor(Floor f)
     {
-        // Agents keep their radius from the floor's edge.
-        var inner = new Vector2(f.HalfSize.X - AgentRadius, f.HalfSize.Y - AgentRadius);
-        if (inner.X < 0 || inner.Y < 0) return;
+        var inner = f.HalfSize;
         var reach = Reach(f.HalfSize, f.AxisX, f.AxisZ);
         CellBounds(f.Center.X - reach.X, f.Center.Z - reach.Y, f.Center.X + reach.X, f.Center.Z + reach.Y, out int x0, out int z0, out int x1, out int z1);
         var c = new Vector2(f.Center.X, f.Center.Z);
@@ -89,6 +88,35 @@ public sealed class NavGrid
                 int i = z * Width + x;
                 _height[i] = _walkable[i] ? MathF.Max(_height[i], f.Center.Y) : f.Center.Y;
                 _walkable[i] = true;
+            }
+    }
+
+    /// <summary>
+    /// Agents keep their radius from the edge of the floor: floor cells with a cell off the floor within that
+    /// radius are dropped. Done on the union, so floors that touch join without a seam.
+    /// </summary>
+    private void ErodeEdges()
+    {
+        int reach = (int)MathF.Floor(AgentRadius / CellSize);
+        if (reach <= 0) return;
+        var offsets = new List<(int dx, int dz)>();
+        float limit = AgentRadius / CellSize;
+        for (int dz = -reach; dz <= reach; dz++)
+            for (int dx = -reach; dx <= reach; dx++)
+                if ((dx != 0 || dz != 0) && dx * dx + dz * dz <= limit * limit) offsets.Add((dx, dz));
+        var floor = (bool[])_walkable.Clone();
+        for (int z = 0; z < Depth; z++)
+            for (int x = 0; x < Width; x++)
+            {
+                int i = z * Width + x;
+                if (!floor[i]) continue;
+                foreach (var (dx, dz) in offsets)
+                {
+                    int nx = x + dx, nz = z + dz;
+                    if (nx >= 0 && nz >= 0 && nx < Width && nz < Depth && floor[nz * Width + nx]) continue;
+                    _walkable[i] = false;
+                    break;
+                }
             }
     }
 
@@ -198,7 +226,9 @@ public sealed class NavGrid
         }
         // Search rings of cells outward; the rings run a little past the first hit because a cell further in
         // grid steps can be nearer in distance.
-        int maxRing = (int)MathF.Ceiling(maxDistance / CellSize) + 1;
+        // Past this many rings every cell of the grid has been seen.
+        long cap = (long)Width + Depth + System.Math.Abs(cx - Width / 2) + System.Math.Abs(cz - Depth / 2);
+        int maxRing = (int)System.Math.Min(cap, System.Math.Ceiling(System.Math.Min(maxDistance, 1e9f) / CellSize) + 1);
         float best = float.MaxValue;
         int bestIndex = -1;
         Vector2 bestPoint = default;

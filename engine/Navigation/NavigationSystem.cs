@@ -15,8 +15,17 @@ public sealed class NavigationSystem : EngineSystem
     private NavGrid? _grid;
     private bool _dirty = true;
 
-    /// <summary>Bumped on every bake, so agents re-plan on a changed area.</summary>
-    public int Version { get; private set; }
+    private int _version;
+
+    /// <summary>Bumped on every bake (done now if something changed), so agents re-plan on a changed area.</summary>
+    public int Version
+    {
+        get
+        {
+            if (_dirty) Bake();
+            return _version;
+        }
+    }
 
     public IReadOnlyList<NavAgent> Agents => _agents;
 
@@ -43,7 +52,7 @@ public sealed class NavigationSystem : EngineSystem
     public void Bake()
     {
         _dirty = false;
-        Version++;
+        _version++;
         if (_surfaces.Count == 0)
         {
             _grid = null;
