@@ -22,7 +22,7 @@ public abstract class BehaviourTask
     /// <summary>A label for logs and debugging; the type name when unset.</summary>
     public string? FriendlyName { get; set; }
 
-    public BehaviourTree Tree => _tree ?? throw new InvalidOperationException($"The task {Label} is not part of a started tree.");
+    public BehaviourTree Tree => _tree ?? throw new InvalidOperationException($"The task {LogName} is not part of a started tree.");
 
     /// <summary>The object whose runner holds the tree.</summary>
     public SceneObject SceneObject => Tree.Owner;
@@ -34,7 +34,7 @@ public abstract class BehaviourTask
     /// <summary>The last result; Running while it runs.</summary>
     public TaskStatus Status { get; private set; }
 
-    internal string Label => FriendlyName ?? GetType().Name;
+    internal string LogName => FriendlyName ?? GetType().Name;
 
     /// <summary>The task's children, for composites and decorators.</summary>
     public virtual IReadOnlyList<BehaviourTask> Children => Array.Empty<BehaviourTask>();
@@ -69,7 +69,7 @@ public abstract class BehaviourTask
         }
         catch (Exception e)
         {
-            EngineLog.Exception(e, $"{Label}.OnUpdate{OwnerText()}");
+            EngineLog.Exception(e, $"{LogName}.OnUpdate{OwnerText()}");
             result = TaskStatus.Failure;
         }
         if (!IsRunning) return Status; // stopped from inside its own update
@@ -120,7 +120,7 @@ public abstract class BehaviourTask
     internal void Guard(Action hook, string name)
     {
         try { hook(); }
-        catch (Exception e) { EngineLog.Exception(e, $"{Label}.{name}{OwnerText()}"); }
+        catch (Exception e) { EngineLog.Exception(e, $"{LogName}.{name}{OwnerText()}"); }
     }
 
     private string OwnerText() => _tree?.Owner is { } o && !o.IsDestroyed ? $" on '{o.Name}'" : "";
@@ -139,5 +139,5 @@ public abstract class BehaviourTask
         }
     }
 
-    public override string ToString() => Label;
+    public override string ToString() => LogName;
 }

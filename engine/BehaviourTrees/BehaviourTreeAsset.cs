@@ -69,7 +69,8 @@ public sealed class BehaviourTreeAsset
         lock (Cache) Cache.Clear();
     }
 
-    private static string? DefaultTextLoader(string path)
+    /// <summary>Reads "data/    private static string? DefaultTextLoader(string path)lt;path    private static string? DefaultTextLoader(string path)gt;.json" beside the program; a path that is absolute or leaves the folder is refused.</summary>
+    public static string? DefaultTextLoader(string path)
     {
         if (System.IO.Path.IsPathRooted(path) || path.Split('/', '\\').Contains(".."))
             throw new ArgumentException($"The path '{path}' must stay inside the data folder.");
