@@ -63,7 +63,8 @@ internal sealed class NavPathSearch
         int w = _grid.Width;
         int dx = System.Math.Abs(index % w - gx), dz = System.Math.Abs(index / w - gz);
         float h = dx > dz ? dx + (Diagonal - 1f) * dz : dz + (Diagonal - 1f) * dx;
-        Push(cost + h, index);
+        // A hair of extra weight on the estimate breaks the many ties of a grid towards the goal.
+        Push(cost + h * 1.001f, index);
     }
 
     private List<int> Trace(int goal)
