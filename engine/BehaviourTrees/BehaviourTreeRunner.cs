@@ -9,8 +9,9 @@ namespace Kestro.Engine;
 /// </summary>
 public sealed class BehaviourTreeRunner : Behaviour
 {
-    private BehaviourTree? _tree;
-    private bool _assetTried;
+    // A copy of the object gets its own tree from the asset, never a share of this one.
+    [NonSerialized] private BehaviourTree? _tree;
+    [NonSerialized] private bool _assetTried;
 
     public bool PauseWhenDisabled { get; set; } = true;
     public bool RestartWhenComplete { get; set; }

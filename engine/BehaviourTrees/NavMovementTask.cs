@@ -33,11 +33,11 @@ public abstract class NavMovementTask : ActionTask
         return remaining <= ArriveDistance.Value;
     }
 
-    /// <summary>Halts the agent and forgets its path.</summary>
+    /// <summary>Halts the agent by dropping its path (the stopped flag is left alone, so a plain
+    /// <see cref="NavAgent.SetDestination"/> afterwards walks again).</summary>
     protected void Stop()
     {
         if (Agent == null || !Agent.IsActiveAndEnabled) return;
-        Agent.IsStopped = true;
         Agent.ResetPath();
     }
 

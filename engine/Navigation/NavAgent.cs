@@ -16,14 +16,16 @@ public sealed class NavAgent : Behaviour
     public const float DestinationSnapDistance = 2f;
     private const float AvoidanceHorizon = 0.8f;
 
-    private readonly List<Vector3> _corners = new();
-    private int _cornerIndex;
-    private int _gridVersion = -1;
-    private Vector3 _destination;
-    private Vector3 _velocity;
-    private float _remaining = float.PositiveInfinity;
-    private NavPathStatus _status = NavPathStatus.Invalid;
-    private bool _hasPath;
+    // Path state belongs to this agent's run; a copy starts without a path.
+    [NonSerialized] private List<Vector3> _corners = new();
+    [NonSerialized] private int _cornerIndex;
+    [NonSerialized] private int _gridVersion = -1;
+    [NonSerialized] private Vector3 _destination;
+    [NonSerialized] private Vector3 _velocity;
+    [NonSerialized] private float _remaining = float.PositiveInfinity;
+    [NonSerialized] private NavPathStatus _status = NavPathStatus.Invalid;
+    [NonSerialized] private bool _hasPath;
+    [NonSerialized] private bool _offPath;
 
     public float Speed { get; set; } = 3.5f;
     /// <summary>Turning speed in degrees per second while following a path.</summary>
@@ -165,6 +167,19 @@ public sealed class NavAgent : Behaviour
             return;
         }
 
+        // Steering round another agent may have left the straight line to the next corner; re-plan when
+        // that line is now blocked.
+        if (_offPath)
+        {
+            _offPath = false;
+            var grid = Navigation.Grid;
+            if (grid != null && _cornerIndex < _corners.Count && !grid.LineWalkable(pos, _corners[_cornerIndex]) && !Plan())
+            {
+                YieldToOthers(pos);
+                return;
+            }
+        }
+
         // Drop corners already reached.
         while (_cornerIndex < _corners.Count && Flat(_corners[_cornerIndex] - pos).LengthSquared() < 1e-8f) _cornerIndex++;
         _remaining = PathLength(pos);
@@ -190,6 +205,7 @@ public sealed class NavAgent : Behaviour
         else
         {
             next = Step(pos, steer * dt);
+            _offPath = true;
         }
         _velocity = dt > 0 ? Flat(next - pos) / dt : Vector3.Zero;
         Transform.Position = next;

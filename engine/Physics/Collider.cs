@@ -15,9 +15,10 @@ public abstract class Collider : Behaviour
     private bool _isTrigger;
     private Vector3 _center;
 
+    // Run-time state: a copy of the object registers afresh. ([NonSerialized] keeps cloning from copying it.)
     /// <summary>Bumped whenever a shape value changes, so the physics system refreshes its cached shape.</summary>
-    internal int ShapeVersion;
-    internal ColliderState? State;
+    [NonSerialized] internal int ShapeVersion;
+    [NonSerialized] internal ColliderState? State;
 
     public bool IsTrigger
     {

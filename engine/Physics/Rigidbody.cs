@@ -7,7 +7,7 @@ namespace Kestro.Engine;
 /// </summary>
 public sealed class Rigidbody : Component
 {
-    private bool _registered;
+    [NonSerialized] private bool _registered;
 
     /// <summary>Kept for templates; bodies are always moved by code here.</summary>
     public bool IsKinematic { get; set; } = true;
