@@ -26,6 +26,7 @@ public sealed class NavAgent : Behaviour
     [NonSerialized] private NavPathStatus _status = NavPathStatus.Invalid;
     [NonSerialized] private bool _hasPath;
     [NonSerialized] private bool _offPath;
+    [NonSerialized] private float _stuckTime;
 
     public float Speed { get; set; } = 3.5f;
     /// <summary>Turning speed in degrees per second while following a path.</summary>
@@ -167,16 +168,21 @@ public sealed class NavAgent : Behaviour
             return;
         }
 
-        // Steering round another agent may have left the straight line to the next corner; re-plan when
-        // that line is now blocked.
+        // Steering round another agent may have left the straight line to the next corner: skip corners
+        // once a later one is in sight (the skipped one may be taken by someone standing there), and re-plan
+        // when even the next is out of sight.
         if (_offPath)
         {
             _offPath = false;
             var grid = Navigation.Grid;
-            if (grid != null && _cornerIndex < _corners.Count && !grid.LineWalkable(pos, _corners[_cornerIndex]) && !Plan())
+            if (grid != null)
             {
-                YieldToOthers(pos);
-                return;
+                while (_cornerIndex < _corners.Count - 1 && grid.LineWalkable(pos, _corners[_cornerIndex + 1])) _cornerIndex++;
+                if (_cornerIndex < _corners.Count && !grid.LineWalkable(pos, _corners[_cornerIndex]) && !Plan())
+                {
+                    YieldToOthers(pos);
+                    return;
+                }
             }
         }
 
@@ -204,10 +210,16 @@ public sealed class NavAgent : Behaviour
         }
         else
         {
-            next = Step(pos, steer * dt);
+            // Never further than the path itself would have gone, so the end is not overshot.
+            var move = steer * dt;
+            float length = move.Length();
+            if (length > travel && length > 0f) move *= travel / length;
+            next = Step(pos, move);
             _offPath = true;
         }
         _velocity = dt > 0 ? Flat(next - pos) / dt : Vector3.Zero;
+        bool gotOn = Flat(next - pos).Length() >= travel * 0.25f;
+        _stuckTime = gotOn ? 0f : _stuckTime + dt;
         Transform.Position = next;
         _remaining = PathLength(next);
         if (UpdateRotation && _velocity.LengthSquared() > 1e-6f)
@@ -254,55 +266,113 @@ public sealed class NavAgent : Behaviour
 
     private bool YieldsTo(NavAgent other) => other.AvoidancePriority <= AvoidancePriority;
 
-    /// <summary>Bends the desired velocity sideways round agents this one yields to that it would meet soon.</summary>
+    /// <summary>
+    /// Bends the desired velocity round the agents this one yields to: when the velocity relative to another
+    /// would bring the two into contact within the horizon (it lies inside the cone from this agent towards
+    /// the other), it is turned to the nearer edge of that cone, head-on to the right. Touching, the part
+    /// towards the other is dropped.
+    /// </summary>
     private Vector3 Avoid(Vector3 pos, Vector3 desired)
     {
-        var result = desired;
         float speed = desired.Length();
         if (speed <= 0f) return desired;
-        var forward = desired / speed;
+        var v = desired;
+        bool changed = false;
         foreach (var other in Navigation.Agents)
         {
             if (other == this || !YieldsTo(other)) continue;
             var rel = Flat(other.Transform.Position - pos);
-            float reach = Radius + other.Radius;
             float dist = rel.Length();
-            if (dist > reach + speed * AvoidanceHorizon * 2f) continue;
-            var relVel = desired - other._velocity;
-            float rv2 = relVel.LengthSquared();
-            float t = rv2 > 1e-8f ? System.Math.Clamp(Vector3.Dot(rel, relVel) / rv2, 0f, AvoidanceHorizon) : 0f;
-            var miss = rel - relVel * t;
-            if (miss.Length() >= reach * 1.1f || Vector3.Dot(rel, forward) <= 0f) continue;
-            // Side-step away from the other; head-on, pick the right-hand side.
-            var side = new Vector3(forward.Z, 0f, -forward.X);
-            float s = Vector3.Dot(rel, side);
-            var away = s > 0f ? -side : side;
-            float urgency = 1f - System.Math.Clamp((dist - reach) / (speed * AvoidanceHorizon * 2f + 1e-4f), 0f, 1f);
-            result += away * speed * (0.5f + urgency);
+            float reach = Radius + other.Radius + 0.02f;
+            if (dist > reach + speed * AvoidanceHorizon * 2f || dist < 1e-5f) continue;
+            var n = rel / dist;
+            var ov = other._velocity;
+            var rv = v - ov;
+            if (dist <= reach)
+            {
+                float along = Vector3.Dot(rv, n);
+                if (along > 0f) { v = rv - n * along + ov; changed = true; }
+                continue;
+            }
+            float rvLength = rv.Length();
+            if (rvLength < 1e-5f || dist - reach > rvLength * AvoidanceHorizon) continue;
+            float sinA = reach / dist, cosA = MathF.Sqrt(1f - sinA * sinA);
+            if (Vector3.Dot(rv, n) / rvLength <= cosA) continue;
+            var left = new Vector3(n.X * cosA - n.Z * sinA, 0f, n.X * sinA + n.Z * cosA);
+            var right = new Vector3(n.X * cosA + n.Z * sinA, 0f, -n.X * sinA + n.Z * cosA);
+            float dl = Vector3.Dot(rv, left), dr = Vector3.Dot(rv, right);
+            var edge = MathF.Abs(dl - dr) < 1e-4f * rvLength || dr > dl ? right : left;
+            v = edge * MathF.Max(0f, Vector3.Dot(rv, edge)) + ov;
+            changed = true;
         }
-        if (result == desired) return desired;
-        return result.LengthSquared() > speed * speed ? Vector3.Normalize(result) * speed : result;
+        if (!changed) return desired;
+        return v.LengthSquared() > speed * speed ? Vector3.Normalize(v) * speed : v;
     }
 
-    /// <summary>A move from <paramref name="from"/> kept on the walkable area and out of the agents this one yields to.</summary>
+    /// <summary>How deep an agent may press into one that yields to it within a frame; the other steps away in its own update.</summary>
+    private const float PressAllowance = 0.1f;
+    /// <summary>After this long without getting on, an agent presses through those that yield to it, so a jam always clears.</summary>
+    private const float StuckSeconds = 0.5f;
+
+    /// <summary>
+    /// A move from <paramref name="from"/> kept on the walkable area: pushed out of the agents this one yields
+    /// to, and cut short where it would press deeper into any agent than allowed (when walls keep a pushed
+    /// agent from getting out, the move stops rather than ending inside the other).
+    /// </summary>
     private Vector3 Step(Vector3 from, Vector3 displacement)
     {
         var grid = Navigation.Grid;
         var to = grid == null ? from + Flat(displacement) : grid.Constrain(from, Flat(displacement));
+        var agents = Navigation.Agents;
+        for (int pass = 0; pass < 3; pass++)
+        {
+            bool pushed = false;
+            foreach (var other in agents)
+            {
+                if (other == this || !YieldsTo(other)) continue;
+                var op = other.Transform.Position;
+                var rel = Flat(to - op);
+                float reach = Radius + other.Radius;
+                float d = rel.Length();
+                if (d >= reach - 1e-4f) continue;
+                // Push back out to the touching distance, along the line between the two.
+                var outDir = d > 1e-5f ? rel / d : Flat(from - op) is var back && back.LengthSquared() > 1e-10f ? Vector3.Normalize(back) : Vector3.UnitX;
+                var target = new Vector3(op.X, to.Y, op.Z) + outDir * reach;
+                to = grid == null ? target : grid.Constrain(to, Flat(target - to));
+                pushed = true;
+            }
+            if (!pushed) break;
+        }
+        if (Acceptable(from, to)) return to;
+        // Back off along the move until it presses no deeper than allowed.
+        var best = from;
+        for (float t = 0.5f; t >= 0.124f; t *= 0.5f)
+        {
+            var part = Vector3.Lerp(from, to, t);
+            if (grid != null && !grid.IsWalkable(part)) continue;
+            if (!Acceptable(from, part)) continue;
+            best = part;
+            break;
+        }
+        return grid == null ? best : new Vector3(best.X, grid.HeightAt(best), best.Z);
+    }
+
+    private bool Acceptable(Vector3 from, Vector3 to)
+    {
         foreach (var other in Navigation.Agents)
         {
-            if (other == this || !YieldsTo(other)) continue;
+            if (other == this) continue;
             var op = other.Transform.Position;
-            var rel = Flat(to - op);
             float reach = Radius + other.Radius;
-            float d = rel.Length();
-            if (d >= reach) continue;
-            // Push back out to the touching distance, along the line between the two.
-            var outDir = d > 1e-5f ? rel / d : Flat(from - op) is var back && back.LengthSquared() > 1e-10f ? Vector3.Normalize(back) : Vector3.UnitX;
-            var pushed = new Vector3(op.X, to.Y, op.Z) + outDir * reach;
-            to = grid == null ? pushed : grid.Constrain(to, Flat(pushed - to));
+            float before = reach - Flat(from - op).Length();
+            float after = reach - Flat(to - op).Length();
+            // Contact within a millimetre counts as touching, which the push-out leaves behind.
+            if (after <= 1e-3f || after <= before + 1e-5f) continue;
+            if (!YieldsTo(other) && _stuckTime > StuckSeconds) continue;
+            float allowance = YieldsTo(other) ? 0f : PressAllowance;
+            if (after > allowance) return false;
         }
-        return to;
+        return true;
     }
 
     /// <summary>A standing agent steps out of the way of agents it yields to.</summary>

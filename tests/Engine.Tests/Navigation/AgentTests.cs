@@ -170,3 +170,53 @@ public class AgentTests
         Assert.Contains("zone.Exit(a:Untagged)", Physics.TriggerJournal.Lines);
     }
 }
+
+public class CrowdTests
+{
+    public CrowdTests() => TestEngine.Create();
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(11)]
+    [InlineData(42)]
+    public void A_crowd_crossing_a_furnished_level_stays_on_the_area_keeps_apart_and_arrives(int seed)
+    {
+        NavWorld.Floor(24, 24);
+        for (int i = 0; i < 9; i++) NavWorld.Obstacle(new(-6 + (i % 3) * 6, 0, -6 + (i / 3) * 6), new(2, 1, 1.5f), i * 20);
+        var agents = new List<NavAgent>();
+        var random = new Random(seed);
+        for (int i = 0; i < 16; i++)
+        {
+            // Start on one side, walk to the mirrored point on the other, so that the crowd meets in the middle.
+            var start = new Vector3(-10 + (i % 2) * 20, 0, -9 + i * 1.2f);
+            var agent = NavWorld.Agent($"a{i}", start, speed: 3f, priority: random.Next(0, 99));
+            agents.Add(agent);
+        }
+        for (int i = 0; i < agents.Count; i++)
+        {
+            var p = agents[i].Transform.Position;
+            Assert.True(agents[i].SetDestination(new Vector3(-p.X, 0, -p.Z)));
+        }
+        var grid = NavWorld.Grid;
+        float worst = 0f;
+        for (int frame = 0; frame < 900; frame++)
+        {
+            Engine.Current.Step(TestEngine.Dt);
+            for (int i = 0; i < agents.Count; i++)
+            {
+                var p = agents[i].Transform.Position;
+                Assert.True(grid.IsWalkable(p), $"frame {frame}: {agents[i].Name} off the area at {p}");
+                for (int j = i + 1; j < agents.Count; j++)
+                {
+                    var q = agents[j].Transform.Position;
+                    float overlap = agents[i].Radius + agents[j].Radius - Vector2.Distance(new(p.X, p.Z), new(q.X, q.Z));
+                    worst = MathF.Max(worst, overlap);
+                }
+            }
+        }
+        // Jams may press agents together for a moment, but never so far that one walks through another.
+        Assert.True(worst < 0.3f, $"agents overlapped by {worst}");
+        int arrived = agents.Count(a => a.RemainingDistance < 0.1f);
+        Assert.True(arrived == agents.Count, $"only {arrived} of {agents.Count} arrived: " + string.Join("; ", agents.Where(a => a.RemainingDistance >= 0.1f).Select(a => $"{a.Name} p{a.AvoidancePriority} at {a.Transform.Position} to {a.Destination} left {a.RemainingDistance} v {a.Velocity}")));
+    }
+}
