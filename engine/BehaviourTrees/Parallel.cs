@@ -22,6 +22,7 @@ public sealed class Parallel : CompositeTask
         {
             if (_done[i]) continue;
             var status = Children[i].Tick();
+            if (!IsRunning) return TaskStatus.Inactive; // the child stopped the tree
             if (status == TaskStatus.Failure) return TaskStatus.Failure;
             if (status == TaskStatus.Success) _done[i] = true;
             else all = false;

@@ -8,16 +8,23 @@ namespace Kestro.Engine;
 public sealed class Repeater : DecoratorTask
 {
     private int _runs;
+    private int _count;
 
     public Repeater() => RepeatForever = true;
 
-    public Repeater(BehaviourTask child, int count = 0) : base(child)
+    public Repeater(BehaviourTask child, int count = 0) : base(child) => Count = count;
+
+    /// <summary>How many runs; setting it above zero also ends <see cref="RepeatForever"/>.</summary>
+    public int Count
     {
-        Count = count;
-        RepeatForever = count <= 0;
+        get => _count;
+        set
+        {
+            _count = value;
+            RepeatForever = value <= 0;
+        }
     }
 
-    public int Count { get; set; }
     public bool RepeatForever { get; set; }
     public bool EndOnFailure { get; set; }
 

@@ -11,6 +11,7 @@ public sealed class Selector : CompositeTask
         while (CurrentIndex < Children.Count)
         {
             var status = Children[CurrentIndex].Tick();
+            if (!IsRunning) return TaskStatus.Inactive; // the child stopped the tree
             if (status == TaskStatus.Running) return TaskStatus.Running;
             if (status == TaskStatus.Success) return TaskStatus.Success;
             CurrentIndex++;

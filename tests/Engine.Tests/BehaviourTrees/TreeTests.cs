@@ -72,3 +72,40 @@ public class TreeTests
         public override TaskStatus OnUpdate() => throw new InvalidOperationException("task broke");
     }
 }
+
+public class TreeStopTests
+{
+    public TreeStopTests()
+    {
+        TestEngine.Create();
+        ScriptedTask.Journal.Clear();
+    }
+
+    private sealed class StopsTree : ActionTask
+    {
+        public override TaskStatus OnUpdate()
+        {
+            Tree.Stop();
+            return TaskStatus.Success;
+        }
+    }
+
+    [Fact]
+    public void A_task_that_stops_its_tree_ends_the_tick_there_and_the_next_tick_starts_from_the_root()
+    {
+        var tree = new BehaviourTree(new SceneObject("agent"), new Sequence(new ScriptedTask("a", "S"), new StopsTree(), new ScriptedTask("b", "S")));
+        Assert.Equal(TaskStatus.Inactive, tree.Tick());
+        Assert.Equal("a+ a-", string.Join(" ", ScriptedTask.Journal));
+        tree.Tick();
+        Assert.Equal("a+ a- a+ a-", string.Join(" ", ScriptedTask.Journal));
+    }
+
+    [Fact]
+    public void A_repeater_from_an_asset_honours_its_count()
+    {
+        var asset = BehaviourTreeAsset.Parse("""{ "root": { "type": "Repeater", "Count": 2, "children": [ { "type": "Succeed" } ] } }""");
+        var tree = new BehaviourTree(new SceneObject("agent"), asset.Instantiate()!);
+        Assert.Equal(TaskStatus.Running, tree.Tick());
+        Assert.Equal(TaskStatus.Success, tree.Tick());
+    }
+}
