@@ -75,7 +75,7 @@ internal static class JsonMembers
     }
 
     private static bool IsMappedField(FieldInfo f) =>
-        f.IsPublic && !f.IsInitOnly && !f.IsLiteral && !f.IsDefined(typeof(NonSerializedAttribute)) && !IsDelegate(f.FieldType);
+        f.IsPublic && !f.IsInitOnly && !f.IsLiteral && !SerializationMarks.IsNonSerialized(f) && !IsDelegate(f.FieldType);
 
     private static bool IsMappedProperty(PropertyInfo p) =>
         p.GetIndexParameters().Length == 0 && p.GetMethod is { IsPublic: true } && p.SetMethod is { IsPublic: true } && !IsDelegate(p.PropertyType);
