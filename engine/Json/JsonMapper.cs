@@ -47,10 +47,9 @@ internal sealed class JsonMapper
         foreach (var (key, item) in obj.Members)
         {
             if (!members.TryGetValue(key, out var member)) continue;
-            var memberPath = path + "." + key;
-            var converted = Convert(item, member.Type, memberPath);
-            if (converted is null && member.Type.IsValueType && Nullable.GetUnderlyingType(member.Type) is null) continue;
-            member.SetValue(target, converted);
+            // A null for a plain value type keeps the member as it is.
+            if (item.IsNull && member.Type.IsValueType && Nullable.GetUnderlyingType(member.Type) is null) continue;
+            member.SetValue(target, Convert(item, member.Type, path + "." + key));
         }
     }
 

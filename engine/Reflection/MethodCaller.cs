@@ -16,8 +16,14 @@ public static class MethodCaller
         return Invoke(target.GetType(), target, methodName, args);
     }
 
-    /// <summary>Calls a method of <paramref name="type"/>; <paramref name="target"/> is null for a static one.</summary>
-    public static object? Invoke(Type type, object? target, string methodName, params string[] args)
+    /// <summary>Calls a static method of <paramref name="type"/>.</summary>
+    public static object? InvokeStatic(Type type, string methodName, params string[] args)
+    {
+        ArgumentNullException.ThrowIfNull(type);
+        return Invoke(type, null, methodName, args);
+    }
+
+    private static object? Invoke(Type type, object? target, string methodName, string[] args)
     {
         args ??= Array.Empty<string>();
         var candidates = MemberFinder.GetMethods(type, methodName).Where(m => target != null || m.IsStatic).ToArray();

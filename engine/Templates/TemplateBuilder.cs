@@ -256,17 +256,15 @@ internal sealed class TemplateBuilder
                 var field = MemberFinder.GetField(type, key);
                 if (field != null && !field.IsStatic && !EngineBases.Contains(field.DeclaringType!))
                 {
-                    var v = _mapper.Convert(value, field.FieldType, fieldPath);
-                    if (v is null && field.FieldType.IsValueType && Nullable.GetUnderlyingType(field.FieldType) is null) continue;
-                    field.SetValue(component, v);
+                    if (value.IsNull && IsPlainValueType(field.FieldType)) continue;
+                    field.SetValue(component, _mapper.Convert(value, field.FieldType, fieldPath));
                     continue;
                 }
                 var property = MemberFinder.GetProperty(type, key);
                 if (property?.SetMethod != null && !property.SetMethod.IsStatic && (!EngineBases.Contains(property.DeclaringType!) || key == nameof(Behaviour.Enabled)))
                 {
-                    var v = _mapper.Convert(value, property.PropertyType, fieldPath);
-                    if (v is null && property.PropertyType.IsValueType && Nullable.GetUnderlyingType(property.PropertyType) is null) continue;
-                    property.SetValue(component, v);
+                    if (value.IsNull && IsPlainValueType(property.PropertyType)) continue;
+                    property.SetValue(component, _mapper.Convert(value, property.PropertyType, fieldPath));
                     continue;
                 }
                 if (key == "enabled" && component is Behaviour behaviour)
@@ -282,6 +280,8 @@ internal sealed class TemplateBuilder
             }
         }
     }
+
+    private static bool IsPlainValueType(Type t) => t.IsValueType && Nullable.GetUnderlyingType(t) is null;
 
     /// <summary>Reads {"ref": "path"[, "component": "Type"]} and {"asset": "path"} field values.</summary>
     private bool Resolve(JsonValue value, Type target, string path, out object? result)
