@@ -137,6 +137,8 @@ public sealed class ResourceStoreTests : IDisposable
         Assert.Equal(new[] { 1 }, settings.levels);
         Assert.Equal("config/TestGameSettings", settings.Path);
         Assert.Same(settings, _store.Load<TestGameSettings>("config/TestGameSettings"));
+        // Written back, a settings record holds its own fields only, not the asset's name or path.
+        Assert.Equal("""{"startGold":0,"title":"Kestro","levels":[1],"sound":true}""", Json.ToJson(settings));
         // Asked for as any settings, the file name tells the type; table files are no settings.
         _data.Text("config/table/tbimg.json", "[]");
         Assert.Same(settings, Assert.Single(_store.LoadAll<SettingsAsset>("config")));
