@@ -11,7 +11,8 @@ namespace Kestro.Engine;
 /// Enums are written by name, vectors and quaternions as {"x","y","z","w"}, colours as {"r","g","b","a"},
 /// dictionaries as objects and other collections as arrays. NaN and infinities, which JSON cannot hold, are
 /// written as the strings "NaN", "Infinity" and "-Infinity" (the reader takes them back). Engine objects
-/// (scene objects, components, assets) are references, not data, and are written as null.
+/// (scene objects, components, assets, textures) are references, not data, and are written as null;
+/// settings assets are data and are written with their fields.
 /// </summary>
 internal sealed class JsonWriter
 {
@@ -50,7 +51,7 @@ internal sealed class JsonWriter
             case Vector4 v4: WriteFloats(depth, ("x", v4.X), ("y", v4.Y), ("z", v4.Z), ("w", v4.W)); return;
             case Quaternion q: WriteFloats(depth, ("x", q.X), ("y", q.Y), ("z", q.Z), ("w", q.W)); return;
             case Color col: WriteFloats(depth, ("r", col.R), ("g", col.G), ("b", col.B), ("a", col.A)); return;
-            case EngineObject: _sb.Append("null"); return;
+            case EngineObject and not SettingsAsset or Texture2D: _sb.Append("null"); return;
             case Delegate: _sb.Append("null"); return;
             case Type t: WriteString(t.FullName ?? t.Name); return;
             case IDictionary dict: WriteDictionary(dict, depth); return;

@@ -243,6 +243,8 @@ public sealed class ResourceStore : EngineSystem
             a.IsDestroyed = true;
             a.OnUnloaded();
         }
+        // The backend frees its GPU copy when it sees the handle gone.
+        if (asset is Texture2D texture) texture.NativeHandle = null;
     }
 
     // ---- loading -----------------------------------------------------------------------------------------
@@ -274,7 +276,7 @@ public sealed class ResourceStore : EngineSystem
     {
         if (type == typeof(object) || type == typeof(EngineObject) || type == typeof(Asset)) return LoadUntyped(path);
         if (type == typeof(TextAsset)) return FindFile(path, TextExtensions) is { } f ? Named(new TextAsset(File.ReadAllBytes(f)), path) : null;
-        if (type == typeof(Texture2D)) return FindFile(path, ImageExtensions) is { } img ? Named(Texture2D.FromImageBytes(File.ReadAllBytes(img)), path) : null;
+        if (type == typeof(Texture2D)) return FindFile(path, ImageExtensions) is { } img ? TextureDecoder.FromImageBytes(File.ReadAllBytes(img), Path.GetFileName(path)) : null;
         if (type == typeof(SpriteSheet)) return LoadSheet(path);
         if (type == typeof(Sprite)) return LoadSprite(path);
         if (type == typeof(AudioClip)) return LoadAudio(path);

@@ -24,10 +24,10 @@ public sealed class Sprite : Asset
 
     /// <summary>A sprite covering the whole texture with its pivot at the centre.</summary>
     public static Sprite FromTexture(Texture2D texture) =>
-        new(texture, new Rect(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.5f)) { Path = texture.Path };
+        new(texture, new Rect(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.5f));
 
     /// <summary>A sprite covering the whole image of Base64 image bytes, pivot at the centre.</summary>
-    public static Sprite FromBase64(string base64) => FromTexture(Texture2D.FromBase64(base64));
+    public static Sprite FromBase64(string base64) => FromTexture(TextureDecoder.FromBase64(base64));
 
     public Texture2D Texture { get; }
     public Rect Rect { get; }

@@ -297,8 +297,7 @@ internal sealed class TemplateBuilder
         {
             var assetPath = assetValue.AsString();
             if (string.IsNullOrEmpty(assetPath)) return true;
-            var type = typeof(EngineObject).IsAssignableFrom(target) || target == typeof(object) ? target : typeof(object);
-            result = _store.Load(assetPath, type);
+            result = _store.Load(assetPath, target);
             if (result is null) Warn($"{path}: no {target.Name} at resource path '{assetPath}'; left empty");
             return true;
         }

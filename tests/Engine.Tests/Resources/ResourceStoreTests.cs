@@ -80,10 +80,10 @@ public sealed class ResourceStoreTests : IDisposable
         Assert.Equal(new Vector2(0.5f, 0.5f), sprite.Pivot);
         Assert.Equal("btn", sprite.Name);
 
-        var fromBase64 = Texture2D.FromBase64(Convert.ToBase64String(Images.Png(4, 5, (_, _) => (1, 2, 3, 4))));
+        var fromBase64 = TextureDecoder.FromBase64(Convert.ToBase64String(Images.Png(4, 5, (_, _) => (1, 2, 3, 4))));
         Assert.Equal((4, 5), (fromBase64.Width, fromBase64.Height));
         Assert.Equal(new Rect(0, 0, 4, 5), Sprite.FromTexture(fromBase64).Rect);
-        Assert.Throws<InvalidDataException>(() => Texture2D.FromBase64("not base64 at all!"));
+        Assert.Throws<InvalidDataException>(() => TextureDecoder.FromBase64("not base64 at all!"));
     }
 
     [Fact]
