@@ -15,7 +15,7 @@ namespace Kestro.Engine;
 /// </summary>
 internal sealed class ObjectCloner
 {
-    private static readonly HashSet<Type> EngineBases = new() { typeof(EngineObject), typeof(Component), typeof(Behaviour), typeof(object) };
+    private static readonly HashSet<Type> EngineBases = new() { typeof(EngineObject), typeof(Component), typeof(Behaviour), typeof(Transform), typeof(object) };
 
     private readonly Dictionary<EngineObject, EngineObject> _map = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<object, object> _copies = new(ReferenceEqualityComparer.Instance);
@@ -45,6 +45,8 @@ internal sealed class ObjectCloner
         copy.Transform.CopyFrom(source.Transform);
         _map[source] = copy;
         _map[source.Transform] = copy.Transform;
+        // A rect transform's own values (anchors, pivot, size) are fields of its subclass.
+        if (rect && copy.Transform.GetType() == source.Transform.GetType()) _components.Add((source.Transform, copy.Transform));
         foreach (var c in source.Components)
         {
             if (c is Transform || c.IsDestroyed) continue;

@@ -52,3 +52,13 @@ public sealed class TemplateLevel : Behaviour
     public TemplateStation? first;
     public Transform? firstSkin;
 }
+
+/// <summary>A stand-in rect transform: the template tests install it as the factory's product.</summary>
+public sealed class TestRectTransform : Transform
+{
+    private Vector2 _anchorMin;
+    private Vector2 _sizeDelta = new(100, 100);
+
+    public Vector2 AnchorMin { get => _anchorMin; set => _anchorMin = value; }
+    public Vector2 SizeDelta { get => _sizeDelta; set => _sizeDelta = value; }
+}

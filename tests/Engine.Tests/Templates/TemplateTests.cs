@@ -208,4 +208,29 @@ public sealed class TemplateTests : IDisposable
         Assert.True(template.Root.IsDestroyed);
         Assert.False(clone.IsDestroyed);
     }
+
+    [Fact]
+    public void Rect_nodes_get_a_rect_transform_whose_values_are_set_and_copied()
+    {
+        var saved = SceneObject.RectTransformFactory;
+        SceneObject.RectTransformFactory = () => new TestRectTransform();
+        try
+        {
+            _data.Text("ui/panel.json", """
+            { "name": "panel", "rect": { "anchorMin": [0, 1], "sizeDelta": [200, 50] },
+              "children": [ { "name": "label", "rect": {} }, { "name": "plain" } ] }
+            """);
+            var panel = _store.Load<Template>("ui/panel")!.Instantiate();
+            var rect = Assert.IsType<TestRectTransform>(panel.Transform);
+            Assert.Equal((new Vector2(0, 1), new Vector2(200, 50)), (rect.AnchorMin, rect.SizeDelta));
+            Assert.IsType<TestRectTransform>(panel.Transform.Find("label"));
+            Assert.IsType<Transform>(panel.Transform.Find("plain"));
+
+            rect.SizeDelta = new Vector2(7, 8);
+            var copy = Templates.Instantiate(panel);
+            Assert.Equal(new Vector2(7, 8), ((TestRectTransform)copy.Transform).SizeDelta);
+            Assert.Equal(2, copy.Transform.ChildCount);
+        }
+        finally { SceneObject.RectTransformFactory = saved; }
+    }
 }
