@@ -30,5 +30,5 @@ public sealed class AudioClip : Asset
 
     public object? NativeHandle { get; set; }
 
-    protected internal override void OnUnloaded() => NativeHandle = null;
+    protected internal override void OnUnloaded() => NativeHandle = NativeHandles.Release(NativeHandle);
 }

@@ -14,5 +14,5 @@ public sealed class FontAsset : Asset
     /// <summary>Slot for the text renderer's own font data.</summary>
     public object? NativeHandle { get; set; }
 
-    protected internal override void OnUnloaded() => NativeHandle = null;
+    protected internal override void OnUnloaded() => NativeHandle = NativeHandles.Release(NativeHandle);
 }

@@ -50,9 +50,15 @@ public sealed class ResourceStore : EngineSystem
     /// <summary>The asset at <paramref name="path"/> as <paramref name="type"/>, or null.</summary>
     public object? Load(string path, Type type)
     {
+        return LoadChecked(CheckAssetPath(path), type);
+    }
+
+    /// <summary>The path of one asset, checked; refused paths throw <see cref="ResourcePathException"/>.</summary>
+    private string CheckAssetPath(string path)
+    {
         var checkedPath = ResourcePath.Check(path, allowRoot: false);
         ResourcePath.Combine(_root, checkedPath, path);
-        return LoadChecked(checkedPath, type);
+        return checkedPath;
     }
 
     /// <summary>Loads without a type: the kind follows from the file found (image, sound, font, settings, template or text).</summary>
@@ -121,8 +127,7 @@ public sealed class ResourceStore : EngineSystem
     /// <summary>Starts a load that completes in a later frame (never inside this call).</summary>
     public ResourceRequest<T> LoadAsync<T>(string path) where T : class
     {
-        var checkedPath = ResourcePath.Check(path, allowRoot: false);
-        ResourcePath.Combine(_root, checkedPath, path);
+        var checkedPath = CheckAssetPath(path);
         var request = new ResourceRequest<T>(checkedPath, CurrentFrame());
         _pending.Add(request);
         return request;
@@ -130,8 +135,7 @@ public sealed class ResourceStore : EngineSystem
 
     public ResourceRequest LoadAsync(string path, Type type)
     {
-        var checkedPath = ResourcePath.Check(path, allowRoot: false);
-        ResourcePath.Combine(_root, checkedPath, path);
+        var checkedPath = CheckAssetPath(path);
         var request = new ResourceRequest(checkedPath, type, CurrentFrame());
         _pending.Add(request);
         return request;
@@ -243,8 +247,7 @@ public sealed class ResourceStore : EngineSystem
             a.IsDestroyed = true;
             a.OnUnloaded();
         }
-        // The backend frees its GPU copy when it sees the handle gone.
-        if (asset is Texture2D texture) texture.NativeHandle = null;
+        if (asset is Texture2D texture) texture.NativeHandle = NativeHandles.Release(texture.NativeHandle);
     }
 
     // ---- loading -----------------------------------------------------------------------------------------

@@ -215,10 +215,16 @@ public sealed class ResourceStoreTests : IDisposable
     [Fact]
     public void Unloading_marks_the_asset_destroyed_and_a_later_load_reads_the_file_again()
     {
-        _data.Text("a.txt", "one");
+        _data.Text("a.txt", "one").Wav("s.wav", new short[] { 1 }, 1, 8000);
         var first = _store.Load<TextAsset>("a")!;
         _store.Unload(first);
         Assert.True(first.IsDestroyed);
+        var clip = _store.Load<AudioClip>("s")!;
+        var handle = new DisposeProbe();
+        clip.NativeHandle = handle;
+        _store.Unload(clip);
+        Assert.True(handle.Disposed);                                  // the backend's copy is freed
+        Assert.Null(clip.NativeHandle);
         _data.Text("a.txt", "two");
         var second = _store.Load<TextAsset>("a")!;
         Assert.NotSame(first, second);
@@ -235,6 +241,12 @@ public sealed class ResourceStoreTests : IDisposable
         Assert.Equal(1, _store.UnloadUnused());
         Assert.Equal(1, _store.CachedCount);
         Assert.Same(kept, _store.Load<TextAsset>("kept"));
+    }
+
+    private sealed class DisposeProbe : IDisposable
+    {
+        public bool Disposed;
+        public void Dispose() => Disposed = true;
     }
 
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
