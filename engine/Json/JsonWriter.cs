@@ -16,7 +16,7 @@ namespace Kestro.Engine;
 /// </summary>
 internal sealed class JsonWriter
 {
-    private const int MaxDepth = 64;
+    private const int MaxDepth = 256;
     private readonly StringBuilder _sb = new();
     private readonly bool _indented;
     private int _indent;

@@ -78,7 +78,6 @@ internal sealed class TemplateBuilder
         }
 
         if (node["overrides"] is { } overrides) ApplyOverrides(obj, overrides, here);
-        if (node["active"] is { } active && !active.AsBool()) obj.SetActive(false);
         return obj;
     }
 
