@@ -113,6 +113,17 @@ public sealed class ResourceStoreTests : IDisposable
         Assert.Equal(3f / 22050, clip.Length, 6);
     }
 
+    [Fact]
+    public void Ogg_files_decode_into_float_samples()
+    {
+        _data.Bytes("sound/tone.ogg", OggTone.Bytes);
+        var clip = _store.Load<AudioClip>("sound/tone")!;
+        Assert.Equal((1, OggTone.Rate), (clip.Channels, clip.Frequency));
+        Assert.InRange(clip.FrameCount, OggTone.Frames - 64, OggTone.Frames + 64);
+        float peak = clip.Samples.Max(MathF.Abs);
+        Assert.InRange(peak, 0.3f, 0.8f);                             // a half-scale tone, lossy
+    }
+
     [Theory]
     [InlineData("sound/bad.wav", typeof(AudioClip))]
     [InlineData("sound/bad.ogg", typeof(AudioClip))]
