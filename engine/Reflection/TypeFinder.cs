@@ -47,7 +47,9 @@ public static class TypeFinder
 
     private static Type? ByFullName(string name, Type? baseType)
     {
-        var direct = Type.GetType(name, throwOnError: false);
+        Type? direct = null;
+        try { direct = Type.GetType(name, throwOnError: false); }
+        catch (Exception e) when (e is ArgumentException or IOException or BadImageFormatException) { }
         if (direct != null && Fits(direct, baseType)) return direct;
         foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
         {

@@ -47,6 +47,7 @@ public class ReflectionTests
         Assert.Equal(typeof(SpriteSheet), TypeFinder.Find("SpriteSheet"));
         Assert.Equal(typeof(SpriteSheet), TypeFinder.Find("Kestro.Engine.SpriteSheet"));
         Assert.Null(TypeFinder.Find("NoSuchTypeAnywhere"));
+        Assert.Null(TypeFinder.Find("Not, A.Real, Assembly=["));
         Assert.Null(TypeFinder.Find("SpriteSheet", typeof(Component)));   // filtered by base type
         Assert.Throws<ArgumentException>(() => TypeFinder.Find(""));
     }
