@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 
 namespace Kestro.Engine;
@@ -18,12 +19,16 @@ namespace Kestro.Engine;
 /// </summary>
 public sealed class BehaviourTreeAsset
 {
-    private static readonly Dictionary<string, BehaviourTreeAsset?> Cache = new(StringComparer.Ordinal);
+    // Parsed once per loaded text; the resource store decides how long the text lives.
+    private static readonly ConditionalWeakTable<TextAsset, BehaviourTreeAsset> Parsed = new();
     private readonly JsonElement _root;
     private readonly JsonElement? _variables;
 
-    /// <summary>Reads an asset's text by resource path (no extension); the resource store may replace it.</summary>
-    public static Func<string, string?> TextLoader { get; set; } = DefaultTextLoader;
+    /// <summary>
+    /// Reads an asset's text by path in place of the resource store, for tests and tools; null (the default)
+    /// loads a text asset from <see cref="Resources"/>.
+    /// </summary>
+    public static Func<string, string?>? TextLoader { get; set; }
 
     private BehaviourTreeAsset(JsonElement root, JsonElement? variables)
     {
@@ -44,38 +49,30 @@ public sealed class BehaviourTreeAsset
         return new BehaviourTreeAsset(root, vars) { Path = path };
     }
 
-    /// <summary>Loads (once) the asset at a resource path; null, with the reason logged, when it is missing or broken.</summary>
+    /// <summary>Loads the asset at a resource path (no extension); null, with the reason logged, when it is missing or broken.</summary>
     public static BehaviourTreeAsset? Load(string path)
     {
-        lock (Cache)
-            if (Cache.TryGetValue(path, out var cached)) return cached;
-        BehaviourTreeAsset? asset = null;
         try
         {
-            var text = TextLoader(path);
-            if (text == null) EngineLog.Error($"Behaviour tree asset '{path}' was not found.");
-            else asset = Parse(text, path);
+            if (TextLoader is { } loader)
+            {
+                var text = loader(path);
+                if (text != null) return Parse(text, path);
+            }
+            else if (Resources.Load<TextAsset>(path) is { } asset)
+            {
+                if (Parsed.TryGetValue(asset, out var parsed)) return parsed;
+                parsed = Parse(asset.Text, path);
+                Parsed.AddOrUpdate(asset, parsed);
+                return parsed;
+            }
+            EngineLog.Error($"Behaviour tree asset '{path}' was not found.");
         }
-        catch (Exception e) when (e is JsonException or FormatException or IOException or UnauthorizedAccessException or ArgumentException)
+        catch (Exception e) when (e is JsonException or FormatException or ResourcePathException)
         {
             EngineLog.Error($"Behaviour tree asset '{path}' could not be read: {e.Message}");
         }
-        lock (Cache) Cache[path] = asset;
-        return asset;
-    }
-
-    public static void ClearCache()
-    {
-        lock (Cache) Cache.Clear();
-    }
-
-    /// <summary>Reads "data/    private static string? DefaultTextLoader(string path)lt;path    private static string? DefaultTextLoader(string path)gt;.json" beside the program; a path that is absolute or leaves the folder is refused.</summary>
-    public static string? DefaultTextLoader(string path)
-    {
-        if (System.IO.Path.IsPathRooted(path) || path.Split('/', '\\').Contains(".."))
-            throw new ArgumentException($"The path '{path}' must stay inside the data folder.");
-        var file = System.IO.Path.Combine(AppContext.BaseDirectory, "data", path + ".json");
-        return File.Exists(file) ? File.ReadAllText(file) : null;
+        return null;
     }
 
     /// <summary>A fresh set of tasks for one agent; null, with the reason logged, when a task cannot be made.</summary>

@@ -17,13 +17,21 @@ public sealed class asset_wait_task : ActionTask
     }
 }
 
-public class TreeAssetTests
+public sealed class TreeAssetTests : IDisposable
 {
+    private readonly DataFolder _data = new();
+
     public TreeAssetTests()
     {
         TestEngine.Create();
+        Resources.Store.Root = _data.Root;
         asset_wait_task.Seen.Clear();
-        BehaviourTreeAsset.ClearCache();
+    }
+
+    public void Dispose()
+    {
+        BehaviourTreeAsset.TextLoader = null;
+        _data.Dispose();
     }
 
     private const string Json = """
@@ -49,20 +57,16 @@ public class TreeAssetTests
     }
 
     [Fact]
-    public void A_runner_loads_its_tree_asset_by_path()
+    public void Runners_load_their_tree_asset_from_the_resource_store_each_with_its_own_tasks()
     {
-        BehaviourTreeAsset.TextLoader = path => path == "trees/waiter" ? Json : null;
-        try
-        {
-            var o = new SceneObject("waiter");
-            o.AddComponent(new BehaviourTreeRunner { TreeAsset = "trees/waiter" });
-            Engine.Current.Frames(1);
-            Assert.Equal(3, asset_wait_task.Seen.Count);
-        }
-        finally
-        {
-            BehaviourTreeAsset.TextLoader = BehaviourTreeAsset.DefaultTextLoader;
-        }
+        _data.Text("trees/waiter.json", Json);
+        var first = new SceneObject("waiter1");
+        first.AddComponent(new BehaviourTreeRunner { TreeAsset = "trees/waiter" });
+        var second = new SceneObject("waiter2");
+        second.AddComponent(new BehaviourTreeRunner { TreeAsset = "trees/waiter" });
+        Engine.Current.Frames(1);
+        // Each tree has its own blackboard: both start from the asset's 2.5.
+        Assert.Equal(new[] { "a:3:2.5:False", "b:0:3.5:True", "c:0:9:False", "a:3:2.5:False", "b:0:3.5:True", "c:0:9:False" }, asset_wait_task.Seen);
     }
 
     [Theory]
@@ -75,28 +79,23 @@ public class TreeAssetTests
     public void A_broken_asset_is_reported_and_the_runner_has_no_tree(string json, string message)
     {
         BehaviourTreeAsset.TextLoader = _ => json;
-        try
-        {
-            var o = new SceneObject("waiter");
-            var runner = new BehaviourTreeRunner { TreeAsset = "trees/broken" };
-            o.AddComponent(runner);
-            Engine.Current.Frames(2);
-            Assert.Null(runner.Tree);
-            Assert.True(TestEngine.Log.Contains(message, LogType.Error), string.Join("\n", TestEngine.Log.Entries.Select(e => e.Message)));
-        }
-        finally
-        {
-            BehaviourTreeAsset.TextLoader = BehaviourTreeAsset.DefaultTextLoader;
-        }
+        var o = new SceneObject("waiter");
+        var runner = new BehaviourTreeRunner { TreeAsset = "trees/broken" };
+        o.AddComponent(runner);
+        Engine.Current.Frames(2);
+        Assert.Null(runner.Tree);
+        Assert.True(TestEngine.Log.Contains(message, LogType.Error), string.Join("\n", TestEngine.Log.Entries.Select(e => e.Message)));
     }
 
-    [Fact]
-    public void A_path_leaving_the_data_folder_is_refused()
+    [Theory]
+    [InlineData("../secrets", "could not be read")]
+    [InlineData("trees/missing", "was not found")]
+    public void A_bad_or_missing_path_is_reported_and_the_runner_has_no_tree(string path, string message)
     {
         var o = new SceneObject("waiter");
-        var runner = new BehaviourTreeRunner { TreeAsset = "../secrets" };
+        var runner = new BehaviourTreeRunner { TreeAsset = path };
         o.AddComponent(runner);
         Assert.Null(runner.Tree);
-        Assert.True(TestEngine.Log.Contains("must stay inside the data folder", LogType.Error));
+        Assert.True(TestEngine.Log.Contains(message, LogType.Error), string.Join("\n", TestEngine.Log.Entries.Select(e => e.Message)));
     }
 }
