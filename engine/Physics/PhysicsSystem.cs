@@ -92,8 +92,8 @@ public sealed class PhysicsSystem : EngineSystem
 
     protected internal override void OnPhysics() => Step();
 
-    /// <summary>Runs one physics step: refresh shapes, find overlaps, raise events.</summary>
-    public void Step()
+    /// <summary>Runs one physics step: refresh shapes, find overlaps, raise events. The frame loop calls it.</summary>
+    internal void Step()
     {
         _step++;
         Compact();

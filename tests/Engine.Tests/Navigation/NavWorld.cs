@@ -5,10 +5,11 @@ namespace Kestro.Engine.Tests.Navigation;
 /// <summary>Builds small levels: a floor and obstacle boxes, as a level template marks them.</summary>
 public static class NavWorld
 {
-    public static SceneObject Floor(float sizeX, float sizeZ, Vector3? center = null, float cell = 0.25f, float radius = 0.3f)
+    public static SceneObject Floor(float sizeX, float sizeZ, Vector3? center = null, float cell = 0.25f, float radius = 0.3f, float yaw = 0f)
     {
         var floor = new SceneObject("floor");
         floor.Transform.Position = center ?? Vector3.Zero;
+        floor.Transform.EulerAngles = new Vector3(0, yaw, 0);
         floor.AddComponent(new NavSurface { Size = new Vector2(sizeX, sizeZ), CellSize = cell, AgentRadius = radius });
         return floor;
     }

@@ -47,6 +47,9 @@ public class PathTests
             () => { NavWorld.Floor(10, 10, new(-5, 0, 0)); NavWorld.Floor(10, 10, new(5, 0, 0)); },
             new(-8, 0, 0), new(8, 0, 0), NavPathStatus.Complete, 16f, 16.01f
         },
+        { "a floor turned a quarter: walkable along its turned length", () => NavWorld.Floor(20, 4, yaw: 90f), new(0, 0, -8), new(0, 0, 8), NavPathStatus.Complete, 16f, 16.01f },
+        { "a floor turned a quarter: not across", () => NavWorld.Floor(20, 4, yaw: 90f), new(-8, 0, 0), new(8, 0, 0), NavPathStatus.Invalid, 0f, 0f },
+        { "a raised floor: the path runs at its height", () => NavWorld.Floor(10, 10, new(0, 2, 0)), new(-3, 2, 0), new(3, 5, 0), NavPathStatus.Complete, 6f, 6.01f },
         {
             "two floors apart: no path between them",
             () => { NavWorld.Floor(10, 10, new(-6, 0, 0)); NavWorld.Floor(10, 10, new(6, 0, 0)); },
