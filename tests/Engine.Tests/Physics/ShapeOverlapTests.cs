@@ -6,14 +6,14 @@ public class ShapeOverlapTests
 {
     public ShapeOverlapTests() => TestEngine.Create();
 
-    private static Collider Make(string spec)
+    private static Collider Make(string description)
     {
         // "box size@x,z yaw", "sphere r@x,z", "capsule r h dir@x,z"; a trailing "*s" scales the object uniformly.
-        var parts = spec.Split('@');
+        var parts = description.Split('@');
         var shape = parts[0].Split(' ');
         var where = parts[1].Split(' ');
         var xz = where[0].Split(',').Select(float.Parse).ToArray();
-        var o = new SceneObject(spec);
+        var o = new SceneObject(description);
         o.Transform.Position = new Vector3(xz[0], 0, xz[1]);
         foreach (var extra in where.Skip(1))
         {
