@@ -159,6 +159,12 @@ public sealed class NavAgent : Behaviour
     {
         float dt = Time.DeltaTime;
         var pos = Transform.Position;
+        // Placed off the area by code while enabled: back onto it, and check the way on.
+        if (Navigation.Grid is { } area && !area.IsWalkable(pos) && area.TryNearest(pos, float.MaxValue, out var onArea, out _))
+        {
+            Transform.Position = pos = onArea;
+            _offPath = _hasPath;
+        }
         if (_hasPath && _gridVersion != Navigation.Version) Plan();
 
         if (!_hasPath || IsStopped || Speed <= 0f || dt <= 0f)

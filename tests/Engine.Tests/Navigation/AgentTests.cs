@@ -220,3 +220,23 @@ public class CrowdTests
         Assert.True(arrived == agents.Count, $"only {arrived} of {agents.Count} arrived: " + string.Join("; ", agents.Where(a => a.RemainingDistance >= 0.1f).Select(a => $"{a.Name} p{a.AvoidancePriority} at {a.Transform.Position} to {a.Destination} left {a.RemainingDistance} v {a.Velocity}")));
     }
 }
+
+public class PlacementTests
+{
+    public PlacementTests() => TestEngine.Create();
+
+    [Fact]
+    public void An_enabled_agent_placed_off_the_area_by_code_comes_back_onto_it_and_still_arrives()
+    {
+        NavWorld.Floor(20, 20);
+        NavWorld.Obstacle(new(0, 0, -2), new(1, 1, 16));
+        var agent = NavWorld.Agent("a", new(-5, 0, 0), speed: 4f);
+        agent.SetDestination(new(5, 0, 0));
+        Engine.Current.Frames(10);
+        agent.Transform.Position = new Vector3(0, 0, -3); // inside the wall
+        Engine.Current.Step(TestEngine.Dt);
+        Assert.True(NavWorld.Grid.IsWalkable(agent.Transform.Position));
+        Engine.Current.Frames(400);
+        Assert.True(agent.RemainingDistance < 0.05f, $"left {agent.RemainingDistance} at {agent.Transform.Position}");
+    }
+}
