@@ -18,6 +18,7 @@ public sealed class AudioSystem : EngineSystem
     public static AudioSystem Current => Engine.Current.GetSystem<AudioSystem>();
 
     /// <summary>Where voices play. Setting another backend (null: the silent one) stops every source first.</summary>
+    [System.Diagnostics.CodeAnalysis.AllowNull]
     public IAudioBackend Backend
     {
         get => _backend ??= Configure(new SilentAudioBackend());
