@@ -343,7 +343,7 @@ def main():
         with tempfile.TemporaryDirectory() as tmp:
             raw = os.path.join(tmp, "bgm_main.wav")
             write_wav(raw, music)
-            subprocess.run([encoder, "--quiet", "-q", "3", "-o", ogg, raw], check=True)
+            subprocess.run([encoder, "--quiet", "-q", "3", "-s", "1", "-o", ogg, raw], check=True)
         if os.path.exists(wav):
             os.remove(wav)
         print(f"{ogg}: {len(music) / RATE:.3f} s (Vorbis)")
