@@ -58,10 +58,10 @@ public abstract class ObjectBase : IReference
         m_LastUseTime = default;
     }
 
-    protected internal virtual void OnSpawn() { }
+    public virtual void OnSpawn() { }
 
-    protected internal virtual void OnUnspawn() { }
+    public virtual void OnUnspawn() { }
 
     /// <summary>Destroys or unloads the target; <paramref name="isShutdown"/> is true when the whole pool shuts down.</summary>
-    protected internal abstract void Release(bool isShutdown);
+    public abstract void Release(bool isShutdown);
 }
