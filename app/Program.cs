@@ -50,11 +50,12 @@ namespace Kestro.App
                 EngineLog.Info($"Kestro {Platform.AppVersion} starting; data at '{Platform.DataPath}'.");
 
                 Engine.Engine.Start(new EngineOptions());
-                ShowScene(options.Show);
+                var scene = ChooseScene(options.Show);
+                scene.Build();
 
                 var result = DesktopHost.Run(
                     new DesktopOptions { MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath },
-                    engine => SampleScene.AddCaption(engine.GetSystem<RenderSystem>()));
+                    engine => scene.WithWindow(engine.GetSystem<RenderSystem>()));
                 EngineLog.Info($"Kestro stopped after {result.Frames} frames.");
 
                 if (result.Frames == 0) return 1;
@@ -76,12 +77,20 @@ namespace Kestro.App
             }
         }
 
-        /// <summary>The scene to start with; templates from data replace the built-in sample once they load.</summary>
-        private static void ShowScene(string? template)
+        /// <summary>The engine's own samples by the path their templates will have under data/.</summary>
+        private static readonly Dictionary<string, (Action Build, Action<RenderSystem> WithWindow)> Samples = new()
         {
-            if (template != null)
-                EngineLog.Warning($"Templates cannot be loaded yet; showing the built-in sample instead of '{template}'.");
-            SampleScene.Build();
+            ["samples/world"] = (SampleScene.Build, SampleScene.AddCaption),
+            ["samples/materials"] = (MaterialsSample.Build, MaterialsSample.AddWorldCaption),
+        };
+
+        /// <summary>The scene to start with; templates from data replace the built-in samples once they load.</summary>
+        private static (Action Build, Action<RenderSystem> WithWindow) ChooseScene(string? show)
+        {
+            if (show is null) return Samples["samples/world"];
+            if (Samples.TryGetValue(show, out var sample)) return sample;
+            EngineLog.Warning($"Templates cannot be loaded yet; showing the built-in sample instead of '{show}'.");
+            return Samples["samples/world"];
         }
     }
 }
