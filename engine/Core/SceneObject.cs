@@ -59,6 +59,9 @@ public sealed class SceneObject : EngineObject
 
     internal Scene? SceneOrNull => _scene;
 
+    /// <summary>True for an object held as a template (in a scene that is never loaded), false for a live instance.</summary>
+    public bool IsTemplate => _scene is { IsLoaded: false };
+
     public bool ActiveSelf => _activeSelf;
 
     public bool ActiveInHierarchy { get; private set; }
