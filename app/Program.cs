@@ -50,12 +50,13 @@ namespace Kestro.App
                 EngineLog.Info($"Kestro {Platform.AppVersion} starting; data at '{Platform.DataPath}'.");
 
                 Engine.Engine.Start(new EngineOptions());
-                var scene = ChooseScene(options.Show);
-                scene.Build();
+                using var prefs = new SqlitePreferenceStore();
+                Prefs.Store = prefs;
+                var withWindow = ShowScene(options.Show);
 
                 var result = DesktopHost.Run(
                     new DesktopOptions { MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath },
-                    engine => scene.WithWindow(engine.GetSystem<RenderSystem>()));
+                    engine => withWindow(engine.GetSystem<RenderSystem>()));
                 EngineLog.Info($"Kestro stopped after {result.Frames} frames.");
 
                 if (result.Frames == 0) return 1;
@@ -77,20 +78,32 @@ namespace Kestro.App
             }
         }
 
-        /// <summary>The engine's own samples by the path their templates will have under data/.</summary>
-        private static readonly Dictionary<string, (Action Build, Action<RenderSystem> WithWindow)> Samples = new()
+        /// <summary>
+        /// What to show: a template of the data folder by path (the sample world until the game boots), or the
+        /// code-built materials sample. Returns the work that needs the open window.
+        /// </summary>
+        private static Action<RenderSystem> ShowScene(string? show)
         {
-            ["samples/world"] = (SampleScene.Build, SampleScene.AddCaption),
-            ["samples/materials"] = (MaterialsSample.Build, MaterialsSample.AddWorldCaption),
-        };
-
-        /// <summary>The scene to start with; templates from data replace the built-in samples once they load.</summary>
-        private static (Action Build, Action<RenderSystem> WithWindow) ChooseScene(string? show)
-        {
-            if (show is null) return Samples["samples/world"];
-            if (Samples.TryGetValue(show, out var sample)) return sample;
-            EngineLog.Warning($"Templates cannot be loaded yet; showing the built-in sample instead of '{show}'.");
-            return Samples["samples/world"];
+            if (show == MaterialsSample.Name)
+            {
+                MaterialsSample.Build();
+                return MaterialsSample.AddWorldCaption;
+            }
+            var path = show ?? WorldSample.TemplatePath;
+            Template? template;
+            try { template = Resources.Load<Template>(path); }
+            catch (ResourcePathException e)
+            {
+                EngineLog.Error(e.Message);
+                return _ => { };
+            }
+            if (template is null)
+            {
+                EngineLog.Error($"No template at '{path}' under '{Resources.Store.Root}'.");
+                return _ => { };
+            }
+            template.Instantiate();
+            return path == WorldSample.TemplatePath ? WorldSample.AddCaption : _ => { };
         }
     }
 }

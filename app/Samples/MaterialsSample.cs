@@ -7,10 +7,13 @@ namespace Kestro.App;
 
 /// <summary>
 /// The drawing features side by side: a progress ring and a radial timer filling, a belt whose texture
-/// scrolls, sliced and tiled sprites, a see-through sphere and a line of world-space text.
+/// scrolls, sliced and tiled sprites, a see-through sphere and a line of world-space text. Built in code
+/// because its textures are generated.
 /// </summary>
 internal static class MaterialsSample
 {
+    public const string Name = "samples/materials";
+
     public static void Build()
     {
         var root = new SceneObject("Materials");
@@ -29,12 +32,12 @@ internal static class MaterialsSample
         var ring = Primitives.CreateObject(PrimitiveType.Ring, "Progress Ring", new Material(ShaderKind.ProgressRing) { Color = Color.FromBytes(250, 210, 60) }, root.Transform);
         ring.Transform.LocalPosition = new Vector3(-1.3f, 0.02f, 2.6f);
         ring.Transform.LocalScale = new Vector3(2f, 1f, 2f);
-        ring.AddComponent<Animate>().Apply = (m, t) => m.SetFloat(Material.ProgressValue, 0.25f + 0.5f * t);
+        ring.AddComponent<AnimateMaterial>().Apply = (m, t) => m.SetFloat(Material.ProgressValue, 0.25f + 0.5f * t);
 
         var belt = Primitives.CreateObject(PrimitiveType.Box, "Belt", new Material { Texture = Stripes(), TextureScale = new Vector2(1f, 4f) }, root.Transform);
         belt.Transform.LocalPosition = new Vector3(1.4f, 0.15f, 2.2f);
         belt.Transform.LocalScale = new Vector3(1f, 0.3f, 3.2f);
-        belt.AddComponent<Animate>().Apply = (m, t) => m.TextureOffset = new Vector2(0f, -t * 2f);
+        belt.AddComponent<AnimateMaterial>().Apply = (m, t) => m.TextureOffset = new Vector2(0f, -t * 2f);
 
         var glass = Primitives.CreateObject(PrimitiveType.Sphere, "Glass", new Material { Color = new Color(0.3f, 0.6f, 1f, 0.45f) }, root.Transform);
         glass.Transform.LocalPosition = new Vector3(1.3f, 0.8f, -0.6f);
@@ -47,7 +50,7 @@ internal static class MaterialsSample
         var timer = Sprite(root, "Timer", Disc(), new Vector3(-1.4f, 1.2f, -0.2f), facing);
         timer.SharedMaterial = new Material(ShaderKind.AngleRing) { Color = Color.FromBytes(240, 90, 80) };
         timer.SetSprite(timer.Texture, pixelsPerUnit: 64);
-        timer.SceneObject.AddComponent<Animate>().Apply = (m, t) => m.SetFloat(Material.Angle, 360f - 270f * t);
+        timer.SceneObject.AddComponent<AnimateMaterial>().Apply = (m, t) => m.SetFloat(Material.Angle, 360f - 270f * t);
 
         var panel = Sprite(root, "Sliced Panel", Panel(), new Vector3(0f, 0.9f, -2.4f), facing);
         panel.SetSprite(panel.Texture, border: new Vector4(12, 12, 12, 12), pixelsPerUnit: 48);
@@ -115,19 +118,5 @@ internal static class MaterialsSample
                 t.SetPixel(x, y, edge < 4 ? Color.FromBytes(70, 50, 40) : edge < 10 ? Color.FromBytes(170, 120, 80) : Color.FromBytes(245, 232, 200));
             }
         return t;
-    }
-
-    /// <summary>Drives one material property of its renderer over a repeating three-second cycle.</summary>
-    private sealed class Animate : Behaviour
-    {
-        public Action<Material, float>? Apply;
-        private Material? _material;
-
-        protected override void Start() => _material = GetComponent<Renderer>()?.Material;
-
-        protected override void Update()
-        {
-            if (_material != null) Apply?.Invoke(_material, Time.Elapsed / 3f % 1f);
-        }
     }
 }
