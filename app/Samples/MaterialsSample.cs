@@ -64,10 +64,26 @@ internal static class MaterialsSample
         tiles.Color = new Color(1f, 1f, 1f, 0.8f);
     }
 
-    /// <summary>A line of world text above the panel; needs the window for the font.</summary>
+    /// <summary>
+    /// A line of world text above the panel, and at the bottom of the screen the panel image in the three UI
+    /// shades (normal, grey, highlight) and once cut by a clip rectangle. Needs the window for the font.
+    /// </summary>
     public static void AddWorldCaption(RenderSystem render)
     {
         var font = DefaultFont.Load();
+        var swatch = Panel();
+        render.CollectUi += list =>
+        {
+            var whole = new Rect(0, 0, 1, 1);
+            float x = 20f, size = 80f, gap = 20f;
+            foreach (var shade in new[] { UiShade.Normal, UiShade.Grey, UiShade.Highlight })
+            {
+                list.AddQuad(swatch, null, shade, new Rect(x, 20, size, size), whole, Color.FromBytes(120, 200, 255));
+                x += size + gap;
+            }
+            // Only the lower-left quarter of this one shows.
+            list.AddQuad(swatch, new Rect(x, 20, size * 0.5f, size * 0.5f), UiShade.Normal, new Rect(x, 20, size, size), whole, Color.White);
+        };
         var camera = Camera.Main;
         if (camera is null) return;
         render.CollectWorld += list =>
