@@ -11,6 +11,9 @@ public static class ModuleEntry
     // Types whose constructor is running: a constructor that asks for its own module would recurse forever.
     private static readonly HashSet<Type> s_Creating = new();
 
+    /// <summary>Raised when a module has been made and inserted (diagnostics: the order of creation).</summary>
+    internal static event Action<ModuleAbstract>? Created;
+
     /// <summary>The modules in update order (for inspection and tests).</summary>
     public static IReadOnlyCollection<ModuleAbstract> Modules => lFrameModules;
 
@@ -70,6 +73,7 @@ public static class ModuleEntry
         }
         if (current != null) lFrameModules.AddBefore(current, module);
         else lFrameModules.AddLast(module);
+        Created?.Invoke(module);
         return module;
     }
 

@@ -133,7 +133,7 @@ public sealed class ZQManager : Behaviour
         else zq.time.Resume(true);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!bInitialized || bPause) return;
         ModuleEntry.Update(Kestro.Engine.Time.DeltaTime, Kestro.Engine.Time.UnscaledDeltaTime);
@@ -220,7 +220,7 @@ public sealed class ZQManager : Behaviour
 
     // ---- quit and reset ------------------------------------------------------------------------------------
 
-    protected internal override void OnApplicationQuit()
+    protected override void OnApplicationQuit()
     {
         if (!bInitialized) return;
         zq.log.Info("ZQ.package.ExitGame");

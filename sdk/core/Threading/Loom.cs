@@ -139,7 +139,7 @@ public sealed class Loom : Behaviour
         }
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (_actions == null) return;
         lock (_actions)
@@ -183,7 +183,7 @@ public sealed class Loom : Behaviour
         }
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         OnPreDestroy();
         _actions = null!;
