@@ -13,6 +13,7 @@ namespace Kestro.Engine.UI;
 public sealed class UiSystem : EngineSystem
 {
     private readonly List<Canvas> _canvases = new();
+    private readonly List<WorldText> _worldTexts = new();
     private readonly List<Canvas> _units = new();
     private readonly List<UiHit> _hits = new();
     private readonly UiMeshBuilder _mesh = new();
@@ -37,6 +38,15 @@ public sealed class UiSystem : EngineSystem
     }
 
     internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
+
+    internal IReadOnlyList<WorldText> WorldTexts => _worldTexts;
+
+    internal void RegisterWorldText(WorldText text)
+    {
+        if (!_worldTexts.Contains(text)) _worldTexts.Add(text);
+    }
+
+    internal void UnregisterWorldText(WorldText text) => _worldTexts.Remove(text);
 
     protected internal override void OnInput(InputState input)
     {
