@@ -275,9 +275,9 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
             _velocity = Vector2.Lerp(_velocity, newVelocity, MathF.Min(1f, dt * 10f));
         }
         var bounds = ContentBounds();
+        UpdateScrollbars(offset);
         if (Content.AnchoredPosition != _previousPosition || bounds != _previousContentBounds)
         {
-            UpdateScrollbars(offset);
             OnValueChanged.Invoke(NormalizedPosition);
             _previousPosition = Content.AnchoredPosition;
             _previousContentBounds = bounds;

@@ -12,7 +12,7 @@ public sealed class UiParticleImage : Graphic
 {
     private struct Particle
     {
-        public Vector2 Start, Spread, Position;
+        public Vector2 Spread, Position;
         public float Delay, Age;
         public bool Arrived;
     }
