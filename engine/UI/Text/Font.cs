@@ -10,7 +10,7 @@ namespace Kestro.Engine.UI;
 /// </summary>
 public sealed unsafe class Font
 {
-    public const string BundledPath = "fonts/DroidSansFallbackFull.ttf";
+    public const string BundledPath = "fonts/wqy-microhei.ttc";
     private const int StartAtlasSize = 1024;
     private const int MaxAtlasSize = 4096;
     private const int GlyphPadding = 1;
