@@ -234,7 +234,7 @@ public sealed class UiSystem : EngineSystem
 
     private void Emit(Graphic graphic, Matrix4x4 world, Rect? clip, float alpha, UiDrawList draw)
     {
-        if (alpha <= 0f && graphic.CanvasAlpha <= 0f) return;
+        if (alpha <= 0f || graphic.CanvasAlpha <= 0f) return;
         _mesh.Clear();
         graphic.DrawScale = MathF.Sqrt(world.M11 * world.M11 + world.M12 * world.M12);
         try { graphic.PopulateMesh(_mesh); }
