@@ -1,3 +1,4 @@
+using Kestro.Engine.Rendering;
 using System.Numerics;
 
 namespace Kestro.Engine.UI;
@@ -9,7 +10,7 @@ namespace Kestro.Engine.UI;
 public static class UiCoordinates
 {
     /// <summary>A screen point in the rect's local space (relative to its pivot); false when it cannot be mapped.</summary>
-    public static bool ScreenPointToLocalPointInRectangle(RectTransform rect, Vector2 screenPoint, IUiCamera? camera, out Vector2 localPoint)
+    public static bool ScreenPointToLocalPointInRectangle(RectTransform rect, Vector2 screenPoint, Camera? camera, out Vector2 localPoint)
     {
         var m = rect.LocalToWorldMatrix;
         if (!Matrix4x4.Invert(m, out var inverse))
@@ -32,21 +33,21 @@ public static class UiCoordinates
     }
 
     /// <summary>A screen point on the rect's plane, in world space (screen pixels for screen canvases).</summary>
-    public static bool ScreenPointToWorldPointInRectangle(RectTransform rect, Vector2 screenPoint, IUiCamera? camera, out Vector3 worldPoint)
+    public static bool ScreenPointToWorldPointInRectangle(RectTransform rect, Vector2 screenPoint, Camera? camera, out Vector3 worldPoint)
     {
         bool ok = ScreenPointToLocalPointInRectangle(rect, screenPoint, camera, out var local);
         worldPoint = rect.TransformPoint(new Vector3(local, 0f));
         return ok;
     }
 
-    public static bool RectangleContainsScreenPoint(RectTransform rect, Vector2 screenPoint, IUiCamera? camera = null) =>
+    public static bool RectangleContainsScreenPoint(RectTransform rect, Vector2 screenPoint, Camera? camera = null) =>
         ScreenPointToLocalPointInRectangle(rect, screenPoint, camera, out var local) && rect.Rect.Contains(local);
 
     /// <summary>
     /// A world point on the screen: through the camera for the 3D world; without a camera the point is taken
     /// as already in screen space (a node of a screen-space canvas).
     /// </summary>
-    public static Vector2 WorldToScreenPoint(IUiCamera? camera, Vector3 world)
+    public static Vector2 WorldToScreenPoint(Camera? camera, Vector3 world)
     {
         if (camera is null) return new Vector2(world.X, world.Y);
         var s = camera.WorldToScreenPoint(world);

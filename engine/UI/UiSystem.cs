@@ -50,12 +50,29 @@ public sealed class UiSystem : EngineSystem
 
     protected internal override void OnInput(InputState input)
     {
+        HookRenderer();
         UpdateCanvases();
         CollectHits();
         Pointer.Process(input);
     }
 
-    protected internal override void OnLateUpdate() => UpdateCanvases();
+    protected internal override void OnLateUpdate()
+    {
+        HookRenderer();
+        UpdateCanvases();
+    }
+
+    private bool _hooked;
+
+    /// <summary>Hands the UI and world text to the render system's draw lists each frame.</summary>
+    private void HookRenderer()
+    {
+        if (_hooked) return;
+        _hooked = true;
+        var render = Engine.Current.GetSystem<RenderSystem>();
+        render.CollectUi += AppendDrawList;
+        render.CollectWorld += BuildWorldText;
+    }
 
     protected internal override void OnShutdown() => _canvases.Clear();
 
@@ -266,6 +283,9 @@ public sealed class UiSystem : EngineSystem
         list.Clear();
         Walk(list, collectHits: false);
     }
+
+    /// <summary>Adds this frame's UI after what <paramref name="list"/> holds already.</summary>
+    public void AppendDrawList(UiDrawList list) => Walk(list, collectHits: false);
 
     /// <summary>Fills <paramref name="list"/> with every enabled world text.</summary>
     public static void BuildWorldText(WorldDrawList list) => WorldText.AddAllTo(list);

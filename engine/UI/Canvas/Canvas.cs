@@ -1,3 +1,4 @@
+using Kestro.Engine.Rendering;
 using System.Numerics;
 
 namespace Kestro.Engine.UI;
@@ -14,7 +15,7 @@ public sealed class Canvas : Behaviour
     public string SortingLayerName = "Default";
     public bool OverrideSorting;
     /// <summary>The camera of a screen-space-camera canvas, for world-to-screen conversions.</summary>
-    public IUiCamera? WorldCamera;
+    public Camera? WorldCamera;
     public float PlaneDistance = 100f;
     /// <summary>Stored only: which extra vertex channels a shader would want.</summary>
     public int AdditionalShaderChannels;

@@ -1,3 +1,4 @@
+using Kestro.Engine.Rendering;
 using System.Numerics;
 
 namespace Kestro.Engine.UI;
@@ -30,8 +31,8 @@ public sealed class PointerEventData
     public List<SceneObject> Hovered { get; } = new();
 
     /// <summary>The camera of the pressed canvas (screen-space canvases: none).</summary>
-    public IUiCamera? PressEventCamera { get; internal set; }
-    public IUiCamera? EnterEventCamera { get; internal set; }
+    public Camera? PressEventCamera { get; internal set; }
+    public Camera? EnterEventCamera { get; internal set; }
 
     /// <summary>Set by a handler to say it consumed the event.</summary>
     public bool Used { get; private set; }

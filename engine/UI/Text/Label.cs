@@ -27,7 +27,7 @@ public class Label : Graphic, ILayoutElement
     }
 
     /// <summary>The font; null uses the bundled one.</summary>
-    public Font? Font;
+    public FontAsset? Font;
     public int FontSize = 14;
     public FontStyle FontStyle = FontStyle.Normal;
     public TextAnchor Alignment = TextAnchor.UpperLeft;
@@ -39,7 +39,7 @@ public class Label : Graphic, ILayoutElement
     public float LineSpacing = 1f;
     public bool RichText = true;
 
-    public Font ResolvedFont => Font ?? Font.Default;
+    public FontFace ResolvedFont => Font is null ? FontFace.Default : FontFace.Of(Font);
 
     public override Texture2D? MainTexture => ResolvedFont.Atlas;
 
@@ -72,7 +72,7 @@ public class Label : Graphic, ILayoutElement
         }
     }
 
-    private readonly record struct LayoutKey(List<TextRun>? Runs, Font? Font, int Size, bool BestFit, int Min, int Max,
+    private readonly record struct LayoutKey(List<TextRun>? Runs, FontFace? Font, int Size, bool BestFit, int Min, int Max,
         HorizontalWrapMode H, VerticalWrapMode V, float Spacing, TextAnchor Alignment, Rect Rect);
 
     private void EnsureLayout()
@@ -88,7 +88,7 @@ public class Label : Graphic, ILayoutElement
     }
 
     /// <summary>The largest size in [min, max] at which the whole text fits the rect.</summary>
-    private int FitSize(List<TextRun> runs, Font font, Rect rect)
+    private int FitSize(List<TextRun> runs, FontFace font, Rect rect)
     {
         int lo = System.Math.Max(1, System.Math.Min(MinSize, MaxSize)), hi = System.Math.Max(MinSize, MaxSize);
         int best = lo;
@@ -101,7 +101,7 @@ public class Label : Graphic, ILayoutElement
         return best;
     }
 
-    private bool Fits(List<TextRun> runs, Font font, int size, Rect rect)
+    private bool Fits(List<TextRun> runs, FontFace font, int size, Rect rect)
     {
         bool wrap = HorizontalOverflow == HorizontalWrapMode.Wrap;
         var m = TextLayout.Measure(runs, font, size, wrap ? rect.Width : float.PositiveInfinity, LineSpacing);
@@ -111,7 +111,7 @@ public class Label : Graphic, ILayoutElement
         return m.X <= rect.Width + 0.01f;
     }
 
-    private static bool HasOverlongWord(List<TextRun> runs, Font font, int size, float width)
+    private static bool HasOverlongWord(List<TextRun> runs, FontFace font, int size, float width)
     {
         float w = 0;
         foreach (var r in runs)
@@ -134,7 +134,7 @@ public class Label : Graphic, ILayoutElement
     }
 
     /// <summary>Emits one quad per visible character (shared with world text).</summary>
-    internal static void AddGlyphQuads(TextLayoutResult layout, Font font, float pixelsPerUnit, Color baseColor, Color tint, Action<Rect, Rect, Color> add)
+    internal static void AddGlyphQuads(TextLayoutResult layout, FontFace font, float pixelsPerUnit, Color baseColor, Color tint, Action<Rect, Rect, Color> add)
     {
         if (!font.HasOutlines || layout.Chars.Count == 0) return;
         float size = layout.FontSize;

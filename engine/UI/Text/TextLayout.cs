@@ -46,11 +46,11 @@ public static class TextLayout
     [ThreadStatic] private static List<(int start, int end, float width)>? _lines;
 
     /// <summary>The width of the longest line, without wrapping.</summary>
-    public static float PreferredWidth(List<TextRun> runs, Font font, float size) =>
+    public static float PreferredWidth(List<TextRun> runs, FontFace font, float size) =>
         Measure(runs, font, size, float.PositiveInfinity, 1f).X;
 
     /// <summary>The size of the text wrapped at <paramref name="wrapWidth"/> (infinity: no wrap).</summary>
-    public static Vector2 Measure(List<TextRun> runs, Font font, float size, float wrapWidth, float lineSpacing)
+    public static Vector2 Measure(List<TextRun> runs, FontFace font, float size, float wrapWidth, float lineSpacing)
     {
         var items = Items(runs, font, size);
         var lines = BreakLines(items, wrapWidth);
@@ -59,10 +59,10 @@ public static class TextLayout
         return new Vector2(w, BlockHeight(font, size, lineSpacing, lines.Count));
     }
 
-    public static float BlockHeight(Font font, float size, float lineSpacing, int lines) =>
+    public static float BlockHeight(FontFace font, float size, float lineSpacing, int lines) =>
         lines <= 0 ? 0f : font.LineHeight(size) * (1f + (lines - 1) * lineSpacing);
 
-    public static void Layout(TextLayoutResult result, List<TextRun> runs, Font font, float size, Rect rect,
+    public static void Layout(TextLayoutResult result, List<TextRun> runs, FontFace font, float size, Rect rect,
         TextAnchor alignment, HorizontalWrapMode horizontal, VerticalWrapMode vertical, float lineSpacing)
     {
         result.Chars.Clear();
@@ -110,7 +110,7 @@ public static class TextLayout
         result.LineCount = count;
     }
 
-    private static List<Item> Items(List<TextRun> runs, Font font, float size)
+    private static List<Item> Items(List<TextRun> runs, FontFace font, float size)
     {
         var items = _items ??= new List<Item>();
         items.Clear();

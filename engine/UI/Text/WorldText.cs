@@ -12,10 +12,10 @@ public sealed class WorldText : Behaviour
 {
     private static readonly int[] QuadIndices = { 0, 1, 2, 0, 2, 3 };
     private readonly TextLayoutResult _layout = new();
-    private (string, bool, int, TextAnchor, TextAnchor, float, Font?)? _key;
+    private (string, bool, int, TextAnchor, TextAnchor, float, FontAsset?)? _key;
 
     public string Text = "";
-    public Font? Font;
+    public FontAsset? Font;
     public int FontSize = 13;
     public float CharacterSize = 1f;
     public TextAnchor Anchor = TextAnchor.MiddleCenter;
@@ -27,7 +27,7 @@ public sealed class WorldText : Behaviour
     /// <summary>Raster pixels per em; the quads scale to the world size.</summary>
     public int RasterSize = 48;
 
-    public Font ResolvedFont => Font ?? Font.Default;
+    public FontFace ResolvedFont => Font is null ? FontFace.Default : FontFace.Of(Font);
 
     protected internal override void OnEnable() => Engine.Current.GetSystem<UiSystem>().RegisterWorldText(this);
 

@@ -41,7 +41,7 @@ public class TextTests
     [Fact]
     public void Bundled_font_has_latin_and_chinese()
     {
-        var font = Font.Default;
+        var font = FontFace.Default;
         Assert.True(font.HasOutlines);
         foreach (var ch in "Aa1?金币商店，。é") Assert.True(font.HasGlyph(ch), $"missing '{ch}'");
         var g = font.GetGlyph('金', 32, bold: false);

@@ -8,14 +8,14 @@ namespace Kestro.Engine.UI;
 /// units and scaled to any size, so layout does not depend on the raster size. Glyphs missing from the font
 /// draw as the font's fallback box. The bundled font (Latin and Chinese) serves every text by default.
 /// </summary>
-public sealed unsafe class Font
+public sealed unsafe class FontFace
 {
-    public const string BundledPath = "fonts/wqy-microhei.ttc";
+    public const string BundledPath = "fonts/wqy-microhei.ttf";
     private const int StartAtlasSize = 1024;
     private const int MaxAtlasSize = 4096;
     private const int GlyphPadding = 1;
 
-    private static Font? _default;
+    private static FontFace? _default;
 
     private readonly StbTrueType.stbtt_fontinfo? _info;
     private readonly GCHandle _pin;
@@ -25,7 +25,7 @@ public sealed unsafe class Font
     private readonly int _fallbackGlyph;
     private int _shelfX, _shelfY, _shelfHeight;
 
-    private Font(string name, byte[]? bytes)
+    private FontFace(string name, byte[]? bytes)
     {
         Name = name;
         Atlas = new Texture2D(StartAtlasSize, StartAtlasSize, null, "font atlas " + name);
@@ -48,7 +48,7 @@ public sealed unsafe class Font
         _fallbackGlyph = StbTrueType.stbtt_FindGlyphIndex(info, 0x25A1);
     }
 
-    ~Font()
+    ~FontFace()
     {
         if (_pin.IsAllocated) _pin.Free();
     }
@@ -64,12 +64,12 @@ public sealed unsafe class Font
     /// <summary>False for the stand-in used when no font file could be read (metrics only, nothing drawn).</summary>
     public bool HasOutlines => _info != null;
 
-    public static Font FromBytes(byte[] bytes, string name = "font") => new(name, bytes ?? throw new ArgumentNullException(nameof(bytes)));
+    public static FontFace FromBytes(byte[] bytes, string name = "font") => new(name, bytes ?? throw new ArgumentNullException(nameof(bytes)));
 
-    public static Font FromFile(string path) => new(Path.GetFileNameWithoutExtension(path), File.ReadAllBytes(path));
+    public static FontFace FromFile(string path) => new(Path.GetFileNameWithoutExtension(path), File.ReadAllBytes(path));
 
     /// <summary>The bundled font; when it cannot be read an error is logged and a metrics-only stand-in serves.</summary>
-    public static Font Default
+    public static FontFace Default
     {
         get
         {
@@ -79,14 +79,28 @@ public sealed unsafe class Font
             catch (Exception e)
             {
                 EngineLog.Error($"The bundled font '{path}' could not be read ({e.Message}); text is measured but not drawn.");
-                _default = new Font("missing", null);
+                _default = new FontFace("missing", null);
             }
             return _default;
         }
     }
 
     /// <summary>A font by the built-in names templates use ("Arial.ttf" and the like): the bundled font.</summary>
-    public static Font GetBuiltin(string name) => Default;
+    public static FontFace GetBuiltin(string name) => Default;
+
+    /// <summary>The face of a loaded font asset, made once and kept in the asset's native slot.</summary>
+    public static FontFace Of(FontAsset asset)
+    {
+        if (asset.NativeHandle is FontFace face) return face;
+        try { face = FromBytes(asset.Bytes, string.IsNullOrEmpty(asset.Name) ? "font" : asset.Name); }
+        catch (Exception e)
+        {
+            EngineLog.Error($"The font '{asset.Path}' could not be read ({e.Message}); the bundled font is used.");
+            face = Default;
+        }
+        asset.NativeHandle = face;
+        return face;
+    }
 
     // ---- metrics (in units of the font size) ---------------------------------------------------------
 
