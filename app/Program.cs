@@ -76,11 +76,18 @@ namespace Kestro.App
             }
         }
 
-        /// <summary>The scene to start with; templates from data replace the built-in sample once they load.</summary>
+        /// <summary>The scene to start with: the given template when it loads, else the built-in sample.</summary>
         private static void ShowScene(string? template)
         {
             if (template != null)
-                EngineLog.Warning($"Templates cannot be loaded yet; showing the built-in sample instead of '{template}'.");
+            {
+                if (Resources.Load<Template>(template) is { } loaded)
+                {
+                    Templates.Instantiate(loaded);
+                    return;
+                }
+                EngineLog.Error($"The template '{template}' could not be loaded; showing the built-in sample.");
+            }
             SampleScene.Build();
         }
     }
