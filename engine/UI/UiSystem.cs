@@ -80,8 +80,9 @@ public sealed class UiSystem : EngineSystem
     public void UpdateCanvases()
     {
         int w = Screen.Width, h = Screen.Height;
-        foreach (var canvas in _canvases.ToArray())
+        for (int i = 0; i < _canvases.Count; i++)
         {
+            var canvas = _canvases[i];
             if (canvas.IsDestroyed || !canvas.IsActiveAndEnabled || !canvas.IsRootCanvas) continue;
             var scaler = canvas.GetComponent<CanvasScaler>();
             canvas.ScaleFactor = scaler is { Enabled: true } ? scaler.ComputeScaleFactor(w, h) : 1f;

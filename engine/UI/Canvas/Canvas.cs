@@ -63,8 +63,9 @@ public sealed class Canvas : Behaviour
         for (var t = Transform.Parent; t != null; t = t.Parent)
         {
             if (!t.SceneObject.ActiveInHierarchy) continue;
-            foreach (var c in t.SceneObject.Components)
-                if (c is Canvas canvas && canvas.Enabled && !canvas.IsDestroyed) return canvas;
+            var components = t.SceneObject.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is Canvas canvas && canvas.Enabled && !canvas.IsDestroyed) return canvas;
         }
         return null;
     }

@@ -21,9 +21,11 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement, ILayoutController
     public virtual void CalculateLayoutInputHorizontal()
     {
         RectChildren.Clear();
-        foreach (var child in Transform.Children)
-            if (child is RectTransform rt && child.SceneObject.ActiveSelf && !LayoutUtility.IsIgnored(rt)) RectChildren.Add(rt);
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i] is RectTransform rt && rt.SceneObject.ActiveSelf && !LayoutUtility.IsIgnored(rt)) RectChildren.Add(rt);
     }
+
 
     public abstract void CalculateLayoutInputVertical();
     public abstract void SetLayoutHorizontal();

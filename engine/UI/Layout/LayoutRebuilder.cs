@@ -31,7 +31,12 @@ public static class LayoutRebuilder
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is not ILayoutElement e || components[i] is Behaviour { Enabled: false }) continue;
-            Guard(e, axis == 0 ? e.CalculateLayoutInputHorizontal : e.CalculateLayoutInputVertical);
+            try
+            {
+                if (axis == 0) e.CalculateLayoutInputHorizontal();
+                else e.CalculateLayoutInputVertical();
+            }
+            catch (Exception ex) { Report(e, ex); }
         }
     }
 
@@ -44,16 +49,17 @@ public static class LayoutRebuilder
             {
                 if (components[i] is not ILayoutController c || components[i] is Behaviour { Enabled: false }) continue;
                 if (c is ILayoutSelfController != (pass == 0)) continue;
-                Guard(c, axis == 0 ? c.SetLayoutHorizontal : c.SetLayoutVertical);
+                try
+                {
+                    if (axis == 0) c.SetLayoutHorizontal();
+                    else c.SetLayoutVertical();
+                }
+                catch (Exception ex) { Report(c, ex); }
             }
         var children = node.Children;
         for (int i = 0; i < children.Count; i++)
             if (children[i].SceneObject.ActiveSelf) SetLayout(children[i], axis);
     }
 
-    private static void Guard(object owner, Action call)
-    {
-        try { call(); }
-        catch (Exception e) { EngineLog.Exception(e, $"{owner.GetType().Name} layout"); }
-    }
+    private static void Report(object owner, Exception e) => EngineLog.Exception(e, $"{owner.GetType().Name} layout");
 }

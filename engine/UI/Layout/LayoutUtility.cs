@@ -20,8 +20,10 @@ public static class LayoutUtility
     {
         float best = fallback;
         int bestPriority = int.MinValue;
-        foreach (var c in rect.SceneObject.Components)
+        var components = rect.SceneObject.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c is not ILayoutElement e || c is Behaviour { Enabled: false } || c.IsDestroyed) continue;
             float v = property(e);
             if (v < 0f) continue;
@@ -34,8 +36,10 @@ public static class LayoutUtility
 
     internal static bool IsIgnored(RectTransform rect)
     {
-        foreach (var c in rect.SceneObject.Components)
-            if (c is ILayoutIgnorer { IgnoreLayout: true } && c is Behaviour { Enabled: true }) return true;
+        var components = rect.SceneObject.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is ILayoutIgnorer { IgnoreLayout: true } && components[i] is Behaviour { Enabled: true }) return true;
         return false;
     }
+
 }

@@ -19,6 +19,7 @@ public sealed unsafe class FontFace
 
     private readonly StbTrueType.stbtt_fontinfo? _info;
     private readonly GCHandle _pin;
+    private readonly byte[]? _bytes;
     private readonly Dictionary<int, (int glyph, int advance)> _metrics = new();
     private readonly Dictionary<long, Glyph> _glyphs = new();
     private readonly int _ascent, _descent, _lineGap, _unitsPerEm;
@@ -34,6 +35,7 @@ public sealed unsafe class FontFace
             _ascent = 800; _descent = -200; _lineGap = 0; _unitsPerEm = 1000;
             return;
         }
+        _bytes = bytes;
         _pin = GCHandle.Alloc(bytes, GCHandleType.Pinned);
         var info = new StbTrueType.stbtt_fontinfo();
         int offset = StbTrueType.stbtt_GetFontOffsetForIndex((byte*)_pin.AddrOfPinnedObject(), 0);
@@ -82,6 +84,20 @@ public sealed unsafe class FontFace
                 _default = new FontFace("missing", null);
             }
             return _default;
+        }
+    }
+
+    private static FontAsset? _defaultAsset;
+
+    /// <summary>The bundled font as an asset, for a label's <c>Font</c> member set from code.</summary>
+    public static FontAsset DefaultAsset
+    {
+        get
+        {
+            if (_defaultAsset != null) return _defaultAsset;
+            var face = Default;
+            _defaultAsset = new FontAsset(face._bytes ?? new byte[12]) { Name = face.Name, NativeHandle = face };
+            return _defaultAsset;
         }
     }
 
