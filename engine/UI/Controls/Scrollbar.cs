@@ -12,7 +12,7 @@ public sealed class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IIn
 {
     private float _value;
     private float _size = 0.2f;
-    private Vector2 _grabOffset;
+    [NonSerialized] private Vector2 _grabOffset;
 
     public RectTransform? HandleRect;
     public ScrollbarDirection Direction = ScrollbarDirection.LeftToRight;

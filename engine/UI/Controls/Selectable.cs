@@ -14,8 +14,8 @@ public enum SelectionState { Normal, Highlighted, Pressed, Selected, Disabled }
 /// </summary>
 public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
-    private Color _tint = Color.White;
-    private Vector3? _baseScale;
+    [NonSerialized] private Color _tint = Color.White;
+    [NonSerialized] private Vector3? _baseScale;
 
     public bool Interactable = true;
     public Transition Transition = Transition.ColorTint;

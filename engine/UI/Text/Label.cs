@@ -13,10 +13,11 @@ public enum FontStyle { Normal, Bold }
 public class Label : Graphic, ILayoutElement
 {
     private string _text = "";
-    private readonly TextLayoutResult _layout = new();
-    private List<TextRun>? _runs;
-    private (string text, bool rich, FontStyle style)? _runsKey;
-    private LayoutKey _layoutKey;
+    // Caches of the laid-out text; a copy of the label builds its own.
+    [NonSerialized] private readonly TextLayoutResult _layout = new();
+    [NonSerialized] private List<TextRun>? _runs;
+    [NonSerialized] private (string text, bool rich, FontStyle style)? _runsKey;
+    [NonSerialized] private LayoutKey _layoutKey;
 
     public Label() => Color = new Color(50f / 255f, 50f / 255f, 50f / 255f, 1f);
 

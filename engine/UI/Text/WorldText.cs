@@ -11,8 +11,8 @@ namespace Kestro.Engine.UI;
 public sealed class WorldText : Behaviour
 {
     private static readonly int[] QuadIndices = { 0, 1, 2, 0, 2, 3 };
-    private readonly TextLayoutResult _layout = new();
-    private (string, bool, int, TextAnchor, TextAnchor, float, FontAsset?)? _key;
+    [NonSerialized] private readonly TextLayoutResult _layout = new();
+    [NonSerialized] private (string, bool, int, TextAnchor, TextAnchor, float, FontAsset?)? _key;
 
     public string Text = "";
     public FontAsset? Font;

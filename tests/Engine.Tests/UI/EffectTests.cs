@@ -107,4 +107,18 @@ public class EffectTests
         Assert.Equal(1, button.OnClick.ListenerCount);
         Assert.Equal(((RectTransform)node).SizeDelta, ((RectTransform)copy.Transform).SizeDelta);
     }
+
+    [Fact]
+    public void A_copied_label_lays_out_its_own_text()
+    {
+        var f = new UiFixture();
+        var canvas = f.Canvas();
+        var label = UiFixture.With<Label>(UiFixture.Node("label", canvas.Transform, new Vector2(300, 60)));
+        label.Text = "original";
+        Assert.Equal(8, label.Layout.Chars.Count);
+        var copy = Templates.Instantiate(label, canvas.Transform);
+        copy.Text = "copy";
+        Assert.Equal(4, copy.Layout.Chars.Count);
+        Assert.Equal(8, label.Layout.Chars.Count);
+    }
 }

@@ -100,4 +100,19 @@ public class RectLayoutTests
         child.SetParent(b, worldPositionStays: true);
         Assert.Equal(world, child.Position);
     }
+
+    [Fact]
+    public void A_resized_screen_refits_the_canvas_next_frame()
+    {
+        var f = new UiFixture();
+        var canvas = f.Canvas();
+        var panel = UiFixture.Stretched("panel", canvas.Transform);
+        int changes = 0;
+        Screen.SizeChanged += (_, _) => changes++;
+        Screen.SetSize(1500, 3248);
+        f.Frames();
+        Assert.Equal(1, changes);
+        Assert.Equal(2f, canvas.ScaleFactor);
+        Assert.Equal(Rect.MinMax(0, 0, 1500, 3248), panel.WorldRect);
+    }
 }
