@@ -30,5 +30,12 @@ public class GalleryTemplateTests
         Assert.Contains(list.Batches, b => b.Clip != null);          // the scroll list's rows are clipped
         var content = (RectTransform)root.Transform.Find("Window/List/Content")!;
         Assert.True(content.Size.Y > 460f);                           // the fitter grew the content past the view
+
+        // The button's template-set call switches the second toggle on.
+        var button = (RectTransform)controls.Find("Button")!;
+        var at = button.WorldRect.Center;
+        f.Input.Click(at);
+        f.Play();
+        Assert.True(off.IsOn);
     }
 }
