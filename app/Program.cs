@@ -50,11 +50,13 @@ namespace Kestro.App
                 EngineLog.Info($"Kestro {Platform.AppVersion} starting; data at '{Platform.DataPath}'.");
 
                 Engine.Engine.Start(new EngineOptions());
-                ShowScene(options.Show);
+                using var prefs = new SqlitePreferenceStore();
+                Prefs.Store = prefs;
+                var withWindow = ShowScene(options.Show);
 
                 var result = DesktopHost.Run(
                     new DesktopOptions { MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath },
-                    engine => SampleScene.AddCaption(engine.GetSystem<RenderSystem>()));
+                    engine => withWindow(engine.GetSystem<RenderSystem>()));
                 EngineLog.Info($"Kestro stopped after {result.Frames} frames.");
 
                 if (result.Frames == 0) return 1;
@@ -76,19 +78,32 @@ namespace Kestro.App
             }
         }
 
-        /// <summary>The scene to start with: the given template when it loads, else the built-in sample.</summary>
-        private static void ShowScene(string? template)
+        /// <summary>
+        /// What to show: a template of the data folder by path (the sample world until the game boots), or the
+        /// code-built materials sample. Returns the work that needs the open window.
+        /// </summary>
+        private static Action<RenderSystem> ShowScene(string? show)
         {
-            if (template != null)
+            if (show == MaterialsSample.Name)
             {
-                if (Resources.Load<Template>(template) is { } loaded)
-                {
-                    Templates.Instantiate(loaded);
-                    return;
-                }
-                EngineLog.Error($"The template '{template}' could not be loaded; showing the built-in sample.");
+                MaterialsSample.Build();
+                return MaterialsSample.AddWorldCaption;
             }
-            SampleScene.Build();
+            var path = show ?? WorldSample.TemplatePath;
+            Template? template;
+            try { template = Resources.Load<Template>(path); }
+            catch (ResourcePathException e)
+            {
+                EngineLog.Error(e.Message);
+                return _ => { };
+            }
+            if (template is null)
+            {
+                EngineLog.Error($"No template at '{path}' under '{Resources.Store.Root}'.");
+                return _ => { };
+            }
+            template.Instantiate();
+            return path == WorldSample.TemplatePath ? WorldSample.AddCaption : _ => { };
         }
     }
 }
