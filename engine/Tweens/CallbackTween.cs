@@ -1,4 +1,4 @@
-namespace Kestro.Engine.Tweens;
+namespace Kestro.Engine.Tweening;
 
 /// <summary>A zero-length step of a sequence that only runs its callback when the sequence passes it.</summary>
 internal sealed class CallbackTween : Tween

@@ -1,4 +1,4 @@
-namespace Kestro.Engine.Tweens;
+namespace Kestro.Engine.Tweening;
 
 /// <summary>A colour reached through a getter and a setter; channels are interpolated without clamping.</summary>
 public sealed class ColorTween : Tween

@@ -1,4 +1,4 @@
-namespace Kestro.Engine.Tweens;
+namespace Kestro.Engine.Tweening;
 
 /// <summary>A number counted from one value to another in double precision (counters of large sums).</summary>
 public sealed class DoubleTween : Tween

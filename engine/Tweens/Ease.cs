@@ -1,4 +1,4 @@
-namespace Kestro.Engine.Tweens;
+namespace Kestro.Engine.Tweening;
 
 /// <summary>The easing curves a tween can follow; each maps linear progress 0..1 to eased progress.</summary>
 public enum Ease

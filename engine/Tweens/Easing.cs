@@ -1,4 +1,4 @@
-namespace Kestro.Engine.Tweens;
+namespace Kestro.Engine.Tweening;
 
 /// <summary>
 /// Evaluates easing curves on progress t in 0..1. Back and elastic curves leave 0..1 on the way (overshoot);

@@ -1,4 +1,4 @@
-namespace Kestro.Engine.Tweens;
+namespace Kestro.Engine.Tweening;
 
 /// <summary>A float reached through a getter and a setter: alpha of a fade, fill amount, any property.</summary>
 public sealed class FloatTween : Tween

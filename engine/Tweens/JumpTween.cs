@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Kestro.Engine.Tweens;
+namespace Kestro.Engine.Tweening;
 
 /// <summary>
 /// Moves a transform to a point in <see cref="JumpCount"/> hops: the ground track is a straight line and

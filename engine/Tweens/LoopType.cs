@@ -1,4 +1,4 @@
-namespace Kestro.Engine.Tweens;
+namespace Kestro.Engine.Tweening;
 
 /// <summary>How a looping tween starts its next round.</summary>
 public enum LoopType

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Kestro.Engine.Tweens;
+namespace Kestro.Engine.Tweening;
 
 /// <summary>
 /// Moves a transform from where it stands through a list of points, at an even speed along the way (the

@@ -1,4 +1,4 @@
-namespace Kestro.Engine.Tweens;
+namespace Kestro.Engine.Tweening;
 
 /// <summary>How a rotation tween travels to its Euler target.</summary>
 public enum RotateMode

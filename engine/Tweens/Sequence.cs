@@ -1,4 +1,4 @@
-namespace Kestro.Engine.Tweens;
+namespace Kestro.Engine.Tweening;
 
 /// <summary>
 /// Tweens laid out on one time line and driven together. <see cref="Append"/> places a tween after everything

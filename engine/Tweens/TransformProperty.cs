@@ -1,4 +1,4 @@
-namespace Kestro.Engine.Tweens;
+namespace Kestro.Engine.Tweening;
 
 /// <summary>The transform value a <see cref="TransformTween"/> drives.</summary>
 public enum TransformProperty

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Kestro.Engine.Tweens;
+namespace Kestro.Engine.Tweening;
 
 /// <summary>
 /// Moves, scales or turns a transform. Rotations take Euler targets: <see cref="RotateMode.Fast"/> takes the

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Kestro.Engine.Tweens;
+namespace Kestro.Engine.Tweening;
 
 /// <summary>Tween shortcuts on transforms; every one takes the transform as its target for kill-by-target.</summary>
 public static class TransformTweens

@@ -1,4 +1,4 @@
-namespace Kestro.Engine.Tweens;
+namespace Kestro.Engine.Tweening;
 
 /// <summary>
 /// One animated change of a value over time. Contract of the course, which subclasses and callers rely on:

@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Reflection;
 
-namespace Kestro.Engine.Tweens;
+namespace Kestro.Engine.Tweening;
 
 /// <summary>
 /// A tween set up in a template: what to animate, the end value, duration, ease, loops and delay. The tween

@@ -1,4 +1,4 @@
-namespace Kestro.Engine.Tweens;
+namespace Kestro.Engine.Tweening;
 
 /// <summary>What a <see cref="TweenAnimation"/> animates.</summary>
 public enum TweenAnimationType

@@ -1,4 +1,4 @@
-namespace Kestro.Engine.Tweens;
+namespace Kestro.Engine.Tweening;
 
 /// <summary>
 /// Advances every running tween once a frame, after LateUpdate and the animators (before the camera rig).

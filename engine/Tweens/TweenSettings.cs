@@ -1,4 +1,4 @@
-namespace Kestro.Engine.Tweens;
+namespace Kestro.Engine.Tweening;
 
 /// <summary>Chainable settings of a tween; each returns the tween itself with its own type.</summary>
 public static class TweenSettings

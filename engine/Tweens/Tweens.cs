@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Kestro.Engine.Tweens;
+namespace Kestro.Engine.Tweening;
 
 /// <summary>
 /// Makes tweens on the current engine's <see cref="TweenManager"/>. Each starts playing at once; chain the

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Kestro.Engine.Tweens;
+namespace Kestro.Engine.Tweening;
 
 /// <summary>A vector reached through a getter and a setter.</summary>
 public sealed class Vector3Tween : Tween
