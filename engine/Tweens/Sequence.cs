@@ -99,8 +99,20 @@ public sealed class Sequence : Tween
         var child = _children[index];
         if (!child.IsActive) return;
         double local = time - _starts[index];
-        if (local < 0 && !child.HasStarted) return;
-        child.Goto(System.Math.Max(0.0, local), fire);
+        if (local < 0)
+        {
+            // Not reached (again): back to its start, so it plays and calls back anew when reached.
+            if (child.HasStarted) child.Unwind();
+            return;
+        }
+        child.Goto(local, fire);
+    }
+
+    protected override void OnRewound()
+    {
+        for (int i = _children.Count - 1; i >= 0; i--)
+            if (_children[i].IsActive) _children[i].Unwind();
+        _lastTime = 0;
     }
 
     internal override void OnKilled()

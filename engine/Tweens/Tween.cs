@@ -121,7 +121,11 @@ public abstract class Tween
         _completed = false;
         _lastLoop = 0;
         double at = includeDelay ? 0.0 : Delay;
-        if (_started) Goto(System.Math.Max(at, Delay), fireCallbacks: false);
+        if (_started)
+        {
+            Goto(System.Math.Max(at, Delay), fireCallbacks: false);
+            OnRewound();
+        }
         _elapsed = at;
         _playing = true;
         return this;
@@ -133,7 +137,11 @@ public abstract class Tween
         if (!_active) return this;
         _completed = false;
         _lastLoop = 0;
-        if (_started) Goto(Delay, fireCallbacks: false);
+        if (_started)
+        {
+            Goto(Delay, fireCallbacks: false);
+            OnRewound();
+        }
         _elapsed = 0;
         _playing = false;
         return this;
@@ -175,6 +183,21 @@ public abstract class Tween
         KillCallback?.Invoke();
         OnKilled();
         Manager?.Recycle(this);
+    }
+
+    /// <summary>Called when the course goes back to the start of a round (a new round, a rewind or a
+    /// restart); a sequence puts its children back here.</summary>
+    protected virtual void OnRewound() { }
+
+    /// <summary>Returns a started tween to its start and un-completes it, for a sequence replaying it.</summary>
+    internal void Unwind()
+    {
+        if (!_started) return;
+        if (Duration > 0f) Goto(Delay, fireCallbacks: false);
+        OnRewound();
+        _elapsed = 0;
+        _lastLoop = 0;
+        _completed = false;
     }
 
     /// <summary>Kills nested tweens with their owner.</summary>
@@ -238,23 +261,27 @@ public abstract class Tween
         }
 
         _firing = fireCallbacks;
-        try { Evaluate(loop, t); }
-        finally { _firing = false; }
-
-        if (loop < _lastLoop) _lastLoop = loop;
-        if (fireCallbacks)
+        try
         {
-            UpdateCallback?.Invoke();
+            if (loop < _lastLoop)
+            {
+                _lastLoop = loop;
+                OnRewound();
+            }
+            // Finish every round passed in this step at its exact end before the next begins.
             while (_lastLoop < loop && _active)
             {
+                Evaluate(_lastLoop, 1f);
                 _lastLoop++;
-                StepCompleteCallback?.Invoke();
+                if (fireCallbacks) StepCompleteCallback?.Invoke();
+                if (LoopType != LoopType.Yoyo) OnRewound();
             }
+            if (!_active) return;
+            Evaluate(loop, t);
         }
-        else
-        {
-            _lastLoop = loop;
-        }
+        finally { _firing = false; }
+
+        if (fireCallbacks) UpdateCallback?.Invoke();
 
         if (done)
         {
