@@ -1,0 +1,98 @@
+namespace Kestro.Engine.Tests;
+
+public sealed class PreferenceStoreTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "kestro-prefs-" + Guid.NewGuid().ToString("N"));
+
+    public PreferenceStoreTests() => TestEngine.Create();
+
+    private string DbPath => Path.Combine(_dir, "prefs.db");
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
+    }
+
+    public static TheoryData<string> Kinds => new() { "memory", "sqlite" };
+
+    private IPreferenceStore Make(string kind) => kind == "memory" ? new MemoryPreferenceStore() : new SqlitePreferenceStore(DbPath);
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void Keeps_text_values_by_exact_key(string kind)
+    {
+        var store = Make(kind);
+        Assert.Null(store.GetString("a"));
+        store.SetString("a", "1");
+        store.SetString("A", "upper");
+        store.SetString("json", """{"gold":12,"name":"茶"}""");
+        store.SetString("a", "2");
+        store.SetString("empty", "");
+        Assert.Equal("2", store.GetString("a"));
+        Assert.Equal("upper", store.GetString("A"));
+        Assert.Equal("", store.GetString("empty"));
+        Assert.True(store.HasKey("json"));
+        Assert.Equal(new[] { "A", "a", "empty", "json" }, store.Keys.OrderBy(k => k, StringComparer.Ordinal));
+        store.DeleteKey("a");
+        Assert.False(store.HasKey("a"));
+        store.DeleteAll();
+        Assert.Empty(store.Keys);
+        (store as IDisposable)?.Dispose();
+    }
+
+    [Fact]
+    public void Sqlite_values_survive_a_reopen_and_every_set_is_committed_at_once()
+    {
+        using (var store = new SqlitePreferenceStore(DbPath))
+        {
+            store.SetString("k1", "v1");
+            store.SetString("k2", "v2");
+            store.DeleteKey("k2");
+            // A second connection sees the value while the first is still open: it was committed.
+            using var other = new SqlitePreferenceStore(DbPath);
+            Assert.Equal("v1", other.GetString("k1"));
+        }
+        using var reopened = new SqlitePreferenceStore(DbPath);
+        Assert.True(reopened.IsDurable);
+        Assert.Equal("v1", reopened.GetString("k1"));
+        Assert.False(reopened.HasKey("k2"));
+        Assert.Equal(0, TestEngine.Log.Count(LogType.Error));
+    }
+
+    [Fact]
+    public void A_damaged_file_is_moved_aside_with_an_error_and_a_fresh_store_starts()
+    {
+        Directory.CreateDirectory(_dir);
+        var garbage = Enumerable.Range(0, 8192).Select(i => (byte)(i * 37 % 251)).ToArray();
+        File.WriteAllBytes(DbPath, garbage);
+
+        using (var store = new SqlitePreferenceStore(DbPath))
+        {
+            Assert.True(store.IsDurable);
+            Assert.NotNull(store.MovedAsidePath);
+            Assert.Equal(garbage, File.ReadAllBytes(store.MovedAsidePath!));   // kept, byte for byte
+            Assert.Contains(".damaged-", store.MovedAsidePath);
+            Assert.True(TestEngine.Log.Contains("moved aside", LogType.Error));
+            Assert.Empty(store.Keys);
+            store.SetString("after", "ok");
+        }
+        using var reopened = new SqlitePreferenceStore(DbPath);
+        Assert.Equal("ok", reopened.GetString("after"));
+        Assert.Null(reopened.MovedAsidePath);
+        Assert.Single(Directory.GetFiles(_dir, "prefs.db.damaged-*"));
+    }
+
+    [Fact]
+    public void The_shared_accessor_starts_in_memory_and_can_be_replaced()
+    {
+        var saved = Prefs.Store;
+        try
+        {
+            Assert.IsType<MemoryPreferenceStore>(saved);
+            var mine = new MemoryPreferenceStore();
+            Prefs.Store = mine;
+            Assert.Same(mine, Prefs.Store);
+        }
+        finally { Prefs.Store = saved; }
+    }
+}
