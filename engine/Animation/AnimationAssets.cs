@@ -1,9 +1,9 @@
 namespace Kestro.Engine.Animation;
 
 /// <summary>
-/// Loads and caches clips and controllers by data path without extension ("anim/figure/walk"), from
-/// "&lt;path&gt;.json" under the data folder. A path that is absolute or leaves the data folder is refused. A
-/// missing or malformed file is logged as an error and answers null, so the figure just does not animate.
+/// Loads and caches clips and controllers by data path without extension ("anim/figure/walk"): the JSON text
+/// comes from the resource store. A path that is absolute or leaves the data folder is refused. A missing or
+/// malformed file is logged as an error and answers null, so the figure just does not animate.
 /// </summary>
 public static class AnimationAssets
 {
@@ -11,9 +11,7 @@ public static class AnimationAssets
     private static readonly Dictionary<string, AnimatorController?> Controllers = new(StringComparer.Ordinal);
 
     /// <summary>Reads the JSON text of a data path, or null when there is none. Replaceable (tests, the resource store).</summary>
-    public static Func<string, string?> TextLoader { get; set; } = ReadFromDataFolder;
-
-    public static string DataRoot { get; set; } = Path.Combine(AppContext.BaseDirectory, "data");
+    public static Func<string, string?> TextLoader { get; set; } = ReadFromStore;
 
     public static AnimationClip? LoadClip(string path)
     {
@@ -58,7 +56,7 @@ public static class AnimationAssets
         }
         string? text;
         try { text = TextLoader(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ResourcePathException)
         {
             EngineLog.Error($"The animation {what} '{path}' could not be read: {e.Message}");
             return null;
@@ -71,9 +69,5 @@ public static class AnimationAssets
         path.Length > 0 && !Path.IsPathRooted(path) && !path.Contains('\\') &&
         !path.Split('/').Any(part => part is ".." or "." or "");
 
-    private static string? ReadFromDataFolder(string path)
-    {
-        var file = Path.Combine(DataRoot, path + ".json");
-        return File.Exists(file) ? File.ReadAllText(file) : null;
-    }
+    private static string? ReadFromStore(string path) => Resources.Load<TextAsset>(path)?.Text;
 }

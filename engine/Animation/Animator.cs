@@ -18,20 +18,31 @@ public sealed class Animator : Behaviour
     /// <summary>Playback speed; 0 freezes the figure (a paused game).</summary>
     public float Speed = 1f;
 
+    [NotCopied]
     internal int SystemSlot = -1;
 
+    // A shared read-only asset: a clone uses the same one and binds it to its own nodes.
     private AnimatorController? _controller;
+    [NotCopied]
     private bool _bound;
+    [NotCopied]
     private bool _warnedNoController;
 
+    [NotCopied]
     private readonly Dictionary<string, int> _parameterIndex = new(StringComparer.Ordinal);
+    [NotCopied]
     private AnimatorParameterType[] _parameterTypes = Array.Empty<AnimatorParameterType>();
+    [NotCopied]
     private float[] _values = Array.Empty<float>();
 
+    [NotCopied]
     private Layer[] _layers = Array.Empty<Layer>();
+    [NotCopied]
     private Transform?[] _nodes = Array.Empty<Transform?>();
+    [NotCopied]
     private int[] _writeMask = Array.Empty<int>();
-    private AnimatorPose _rest = new(0), _final = new(0), _current = new(0), _next = new(0), _layerPose = new(0);
+    [NotCopied]
+    private AnimatorPose _rest = new(0), _final = new(0), _next = new(0), _layerPose = new(0);
 
     private sealed class Layer
     {
@@ -293,7 +304,6 @@ public sealed class Animator : Behaviour
             _rest.Active[i] = t == null || t.SceneObject.ActiveSelf ? 1f : 0f;
         }
         _final = new AnimatorPose(n);
-        _current = new AnimatorPose(n);
         _next = new AnimatorPose(n);
         _layerPose = new AnimatorPose(n);
         _writeMask = new int[n];

@@ -7,19 +7,29 @@ namespace Kestro.Engine.CameraRig;
 /// after the animators and tweens (<see cref="CameraRigSystem"/>). When another camera becomes live it blends
 /// from where the main camera stands to the new camera over <see cref="DefaultBlendTime"/> game seconds with
 /// <see cref="BlendEase"/>; the blend time may be changed at any moment and applies to the next blend. The
-/// first camera, or a blend time of 0, cuts. With no live camera the main camera stays where it is.
+/// first camera, or a blend time of 0, cuts. With no live camera the main camera stays where it is. The
+/// blended field of view goes to the <see cref="Camera"/> on the same object, when there is one.
 /// </summary>
 public sealed class CameraBrain : Behaviour
 {
     public float DefaultBlendTime = 1f;
     public Ease BlendEase = Ease.InOutSine;
 
+    [NotCopied]
     private VirtualCamera? _live;
+    [NotCopied]
+    private Camera? _camera;
+    [NotCopied]
     private bool _hasOutput;
+    [NotCopied]
     private CameraState _output;
+    [NotCopied]
     private CameraState _blendFrom;
+    [NotCopied]
     private bool _blending;
+    [NotCopied]
     private float _blendElapsed;
+    [NotCopied]
     private float _blendDuration;
 
     /// <summary>The camera the brain follows (or blends to).</summary>
@@ -73,5 +83,7 @@ public sealed class CameraBrain : Behaviour
         }
         _hasOutput = true;
         Transform.SetPositionAndRotation(_output.Position, _output.Rotation);
+        if (_camera == null || _camera.IsDestroyed) _camera = GetComponent<Camera>();
+        if (_camera != null) _camera.FieldOfView = _output.FieldOfView;
     }
 }

@@ -22,9 +22,12 @@ public sealed class VirtualCamera : Behaviour
     /// <summary>Seconds the position takes to catch up most of the way with a moving target; 0 follows exactly.</summary>
     public float Damping;
 
+    [NotCopied]
     private bool _hasState;
+    [NotCopied]
     private CameraState _state;
 
+    [NotCopied]
     internal long ActivationStamp;
 
     /// <summary>The placement computed at the last update (or the transform's own when never updated).</summary>

@@ -39,8 +39,11 @@ public sealed class TweenAnimation : Behaviour
     public Component? CompleteTarget;
     public string CompleteMethod = "";
 
+    [NotCopied]
     private Tween? _tween;
+    [NotCopied]
     private int _version;
+    [NotCopied]
     private Action? _onComplete;
 
     /// <summary>The live tween, or null when not made yet or killed since.</summary>
