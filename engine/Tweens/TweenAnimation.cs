@@ -45,6 +45,8 @@ public sealed class TweenAnimation : Behaviour
     private int _version;
     [NotCopied]
     private Action? _onComplete;
+    [NotCopied]
+    private Action? _completeAction;
 
     /// <summary>The live tween, or null when not made yet or killed since.</summary>
     public Tween? Tween => HasTween ? _tween : null;
@@ -111,19 +113,29 @@ public sealed class TweenAnimation : Behaviour
             case TweenAnimationType.Rotate: return WithFrom(t.DoRotate(End(t.EulerAngles), Duration, RotateMode));
             case TweenAnimationType.LocalRotate: return WithFrom(t.DoLocalRotate(End(t.LocalEulerAngles), Duration, RotateMode));
             case TweenAnimationType.Fade:
+                {
+                    var (owner, getter, setter) = FindProperty<float>("Alpha", logMissing: false);
+                    if (owner == null)
+                    {
+                        // Graphics without an alpha of their own fade their colour's alpha.
+                        var (colored, getColor, setColor) = FindProperty<Color>("Color", logMissing: false);
+                        if (colored == null)
+                        {
+                            EngineLog.Error($"TweenAnimation on '{Name}': no component with an 'Alpha' or a 'Color' property to fade.");
+                            return null;
+                        }
+                        (owner, getter, setter) = (colored, () => getColor!().A, a => setColor!(getColor!().WithAlpha(a)));
+                    }
+                    return FloatTween(owner, getter!, setter!);
+                }
             case TweenAnimationType.FillAmount:
                 {
-                    string name = AnimationType == TweenAnimationType.Fade ? "Alpha" : "FillAmount";
-                    var (owner, getter, setter) = FindProperty<float>(name);
-                    if (owner == null) return null;
-                    float from = UseFrom ? FromFloat : getter!();
-                    var tween = Tweens.To(getter!, setter!, IsRelative ? from + EndFloat : EndFloat, Duration).SetTarget(owner);
-                    if (UseFrom) tween.From(FromFloat);
-                    return tween;
+                    var (owner, getter, setter) = FindProperty<float>("FillAmount", logMissing: true);
+                    return owner == null ? null : FloatTween(owner, getter!, setter!);
                 }
             case TweenAnimationType.Color:
                 {
-                    var (owner, getter, setter) = FindProperty<Color>("Color");
+                    var (owner, getter, setter) = FindProperty<Color>("Color", logMissing: true);
                     if (owner == null) return null;
                     var tween = Tweens.To(getter!, setter!, EndColor, Duration).SetTarget(owner);
                     if (UseFrom) tween.From(FromColor);
@@ -142,7 +154,15 @@ public sealed class TweenAnimation : Behaviour
         return tween;
     }
 
-    private (Component? owner, Func<T>? getter, Action<T>? setter) FindProperty<T>(string name)
+    private FloatTween FloatTween(Component owner, Func<float> getter, Action<float> setter)
+    {
+        float from = UseFrom ? FromFloat : getter();
+        var tween = Tweens.To(getter, setter, IsRelative ? from + EndFloat : EndFloat, Duration).SetTarget(owner);
+        if (UseFrom) tween.From(FromFloat);
+        return tween;
+    }
+
+    private (Component? owner, Func<T>? getter, Action<T>? setter) FindProperty<T>(string name, bool logMissing)
     {
         IEnumerable<Component> candidates = Target != null ? new[] { Target } : SceneObject.Components;
         foreach (var c in candidates)
@@ -153,34 +173,40 @@ public sealed class TweenAnimation : Behaviour
             var setter = (Action<T>)Delegate.CreateDelegate(typeof(Action<T>), c, p.GetSetMethod()!);
             return (c, getter, setter);
         }
-        EngineLog.Error($"TweenAnimation on '{Name}': no component with a {typeof(T).Name} property '{name}' to animate.");
+        if (logMissing) EngineLog.Error($"TweenAnimation on '{Name}': no component with a {typeof(T).Name} property '{name}' to animate.");
         return (null, null, null);
     }
 
     private void RunCompleteMethod()
     {
         if (string.IsNullOrEmpty(CompleteMethod)) return;
-        var (target, method) = FindCompleteMethod();
-        if (method == null)
+        if (_completeAction == null)
         {
-            EngineLog.Error($"TweenAnimation on '{Name}': no method '{CompleteMethod}' to call on completion.");
-            return;
+            var (target, method) = FindCompleteMethod();
+            if (method == null)
+            {
+                EngineLog.Error($"TweenAnimation on '{Name}': no method '{CompleteMethod}' to call on completion.");
+                return;
+            }
+            _completeAction = (Action)Delegate.CreateDelegate(typeof(Action), target, method);
         }
-        method.Invoke(target, null);
+        _completeAction();
     }
 
     private (Component? target, MethodInfo? method) FindCompleteMethod()
     {
         const BindingFlags flags = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance;
         if (CompleteTarget != null)
-            return (CompleteTarget, CompleteTarget.GetType().GetMethod(CompleteMethod, flags, Type.EmptyTypes));
+            return (CompleteTarget, VoidMethod(CompleteTarget.GetType().GetMethod(CompleteMethod, flags, Type.EmptyTypes)));
         for (var t = Transform; t != null; t = t.Parent)
             foreach (var c in t.SceneObject.Components)
             {
                 if (c.IsDestroyed) continue;
-                var m = c.GetType().GetMethod(CompleteMethod, flags, Type.EmptyTypes);
+                var m = VoidMethod(c.GetType().GetMethod(CompleteMethod, flags, Type.EmptyTypes));
                 if (m != null) return (c, m);
             }
         return (null, null);
     }
+
+    private static MethodInfo? VoidMethod(MethodInfo? m) => m != null && m.ReturnType == typeof(void) ? m : null;
 }

@@ -105,6 +105,32 @@ public class TweenAnimationTests
         Assert.Equal(2.5f, arrow.Transform.LocalPosition.Y, 4);
     }
 
+    /// <summary>A graphic with a colour but no alpha of its own, like a label.</summary>
+    public sealed class Label : Component
+    {
+        public Color Color { get; set; } = new(1f, 0.8f, 0f, 1f);
+        public void Boom() => throw new InvalidOperationException("boom in completion");
+    }
+
+    [Fact]
+    public void A_fade_without_an_alpha_property_fades_the_colour_and_a_throwing_completion_is_logged_as_itself()
+    {
+        var engine = TestEngine.Create();
+        var obj = new SceneObject("txt_money");
+        var label = obj.AddComponent<Label>();
+        var fade = obj.AddComponent<TweenAnimation>();
+        fade.AnimationType = TweenAnimationType.Fade;
+        fade.EndFloat = 0f;
+        fade.Duration = 0.5f;
+        fade.Ease = Ease.Linear;
+        fade.CompleteMethod = "Boom";
+        engine.Step(Step);
+        Assert.Equal(new Color(1f, 0.8f, 0f, 0.5f), label.Color);
+        engine.Step(Step);
+        Assert.Equal(0f, label.Color.A);
+        Assert.Contains(TestEngine.Log.Entries, e => e.Type == LogType.Exception && e.Message.Contains("boom in completion"));
+    }
+
     [Fact]
     public void A_missing_completion_method_is_an_error_in_the_log()
     {
