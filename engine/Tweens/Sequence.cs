@@ -11,6 +11,8 @@ public sealed class Sequence : Tween
 {
     private readonly List<Tween> _children = new();
     private readonly List<float> _starts = new();
+    // A child killed on its own goes back to the pool and may come back as another tween: never drive that.
+    private readonly List<int> _versions = new();
     private float _appendAt;
     private float _lastAppendStart;
     private double _lastTime;
@@ -73,6 +75,7 @@ public sealed class Sequence : Tween
         tween.Parent = this;
         _children.Add(tween);
         _starts.Add(at);
+        _versions.Add(tween.Version);
         Duration = System.Math.Max(Duration, at + tween.TotalDuration);
     }
 
@@ -97,7 +100,7 @@ public sealed class Sequence : Tween
     private void Seek(int index, double time, bool fire)
     {
         var child = _children[index];
-        if (!child.IsActive) return;
+        if (!child.IsActive || child.Version != _versions[index]) return;
         double local = time - _starts[index];
         if (local < 0)
         {
@@ -111,19 +114,21 @@ public sealed class Sequence : Tween
     protected override void OnRewound()
     {
         for (int i = _children.Count - 1; i >= 0; i--)
-            if (_children[i].IsActive) _children[i].Unwind();
+            if (_children[i].IsActive && _children[i].Version == _versions[i]) _children[i].Unwind();
         _lastTime = 0;
     }
 
     internal override void OnKilled()
     {
-        foreach (var child in _children) child.Kill();
+        for (int i = 0; i < _children.Count; i++)
+            if (_children[i].Version == _versions[i]) _children[i].Kill();
     }
 
     protected override void ResetValues()
     {
         _children.Clear();
         _starts.Clear();
+        _versions.Clear();
         _appendAt = _lastAppendStart = 0f;
         _lastTime = 0;
     }

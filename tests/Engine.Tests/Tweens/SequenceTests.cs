@@ -77,6 +77,23 @@ public class SequenceTests
     }
 
     [Fact]
+    public void A_child_killed_on_its_own_is_not_driven_again_once_its_object_is_reused()
+    {
+        var engine = TestEngine.Create();
+        var a = new SceneObject("a").Transform;
+        var b = new SceneObject("b").Transform;
+        var child = a.DoMove(new Vector3(4, 0, 0), 1f).SetEase(Ease.Linear);
+        Tweens.Sequence().Append(child).AppendInterval(2f);
+        engine.Step(Step);
+        child.Kill();
+        engine.Step(Step); // pooled now
+        var reused = b.DoMove(new Vector3(0, 8, 0), 10f).SetEase(Ease.Linear);
+        Assert.Same(child, reused);
+        engine.Step(Step);
+        Assert.Equal(0.2f, b.Position.Y, 4); // only its own course: 0.25 s of 10 s
+    }
+
+    [Fact]
     public void A_tween_cannot_join_two_sequences()
     {
         TestEngine.Create();
