@@ -3,7 +3,8 @@ namespace Kestro.Engine.Animation;
 /// <summary>
 /// A value over time given by keyframes joined by cubic Hermite segments (each key's tangents set the slope).
 /// An infinite tangent makes a step: the segment holds the earlier key's value. Outside the keys the wrap
-/// modes apply.
+/// modes apply. A component field of this type can be set in a template:
+/// <c>{"Keys": [{"Time": 0, "Value": 0, "InTangent": 0, "OutTangent": 2}, ...], "PostWrapMode": "Loop"}</c>.
 /// </summary>
 public sealed class AnimationCurve
 {
@@ -12,13 +13,22 @@ public sealed class AnimationCurve
     public WrapMode PreWrapMode { get; set; } = WrapMode.Clamp;
     public WrapMode PostWrapMode { get; set; } = WrapMode.Clamp;
 
-    public AnimationCurve(params Keyframe[] keys)
+    public AnimationCurve() => _keys = Array.Empty<Keyframe>();
+
+    public AnimationCurve(params Keyframe[] keys) => _keys = Sorted(keys);
+
+    /// <summary>A copy of the keys in time order; setting replaces them (sorted).</summary>
+    public Keyframe[] Keys
     {
-        _keys = (Keyframe[])keys.Clone();
-        Array.Sort(_keys, static (a, b) => a.Time.CompareTo(b.Time));
+        get => (Keyframe[])_keys.Clone();
+        set => _keys = Sorted(value ?? Array.Empty<Keyframe>());
     }
 
-    public IReadOnlyList<Keyframe> Keys => _keys;
+    private static Keyframe[] Sorted(Keyframe[] keys) =>
+        // A stable sort keeps keys given at the same time in their order.
+        keys.Select((k, i) => (k, i)).OrderBy(p => p.k.Time).ThenBy(p => p.i).Select(p => p.k).ToArray();
+
+    public Keyframe this[int index] => _keys[index];
     public int Length => _keys.Length;
 
     public float StartTime => _keys.Length == 0 ? 0f : _keys[0].Time;
@@ -61,8 +71,7 @@ public sealed class AnimationCurve
     public void AddKey(Keyframe key)
     {
         var list = new List<Keyframe>(_keys) { key };
-        list.Sort(static (a, b) => a.Time.CompareTo(b.Time));
-        _keys = list.ToArray();
+        _keys = Sorted(list.ToArray());
     }
 
     public float Evaluate(float time)

@@ -50,8 +50,27 @@ public class AnimationCurveTests
     public void Smooth_keys_take_the_slope_of_their_neighbours()
     {
         var curve = AnimationCurve.Smooth(new[] { (0f, 0f), (1f, 5f), (2f, 10f) });
-        Assert.Equal(5f, curve.Keys[1].InTangent);
-        Assert.Equal(0f, curve.Keys[0].OutTangent);
+        Assert.Equal(5f, curve[1].InTangent);
+        Assert.Equal(0f, curve[0].OutTangent);
         Assert.Equal(5f, curve.Evaluate(1f));
+    }
+
+    /// <summary>A component-like holder whose curve a template sets.</summary>
+    public sealed class Holder
+    {
+        public AnimationCurve time_count_cure = new();
+    }
+
+    [Fact]
+    public void A_curve_reads_from_template_json()
+    {
+        var h = Json.FromJson<Holder>("""
+            { "time_count_cure": { "Keys": [ { "Time": 1, "Value": 1 }, { "Time": 0, "Value": 0 } ],
+                                   "PostWrapMode": "PingPong" } }
+            """);
+        Assert.Equal(0.5f, h.time_count_cure.Evaluate(0.5f), 4);
+        Assert.Equal(0.5f, h.time_count_cure.Evaluate(1.5f), 4);
+        Assert.Equal(2, h.time_count_cure.Length);
+        Assert.Equal(0f, h.time_count_cure[0].Time);
     }
 }
