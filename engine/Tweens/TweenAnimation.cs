@@ -1,3 +1,4 @@
+using System.Linq.Expressions;
 using System.Numerics;
 using System.Reflection;
 
@@ -162,16 +163,31 @@ public sealed class TweenAnimation : Behaviour
         return tween;
     }
 
+    /// <summary>The first candidate component with a public read-write property or field <paramref name="name"/>
+    /// of type <typeparamref name="T"/>, with compiled accessors (no boxing per frame).</summary>
     private (Component? owner, Func<T>? getter, Action<T>? setter) FindProperty<T>(string name, bool logMissing)
     {
         IEnumerable<Component> candidates = Target != null ? new[] { Target } : SceneObject.Components;
         foreach (var c in candidates)
         {
-            var p = c.GetType().GetProperty(name, BindingFlags.Public | BindingFlags.Instance);
-            if (p == null || p.PropertyType != typeof(T) || !p.CanRead || !p.CanWrite) continue;
-            var getter = (Func<T>)Delegate.CreateDelegate(typeof(Func<T>), c, p.GetGetMethod()!);
-            var setter = (Action<T>)Delegate.CreateDelegate(typeof(Action<T>), c, p.GetSetMethod()!);
-            return (c, getter, setter);
+            var type = c.GetType();
+            var p = type.GetProperty(name, BindingFlags.Public | BindingFlags.Instance);
+            if (p != null && p.PropertyType == typeof(T) && p.CanRead && p.CanWrite)
+            {
+                var getter = (Func<T>)Delegate.CreateDelegate(typeof(Func<T>), c, p.GetGetMethod()!);
+                var setter = (Action<T>)Delegate.CreateDelegate(typeof(Action<T>), c, p.GetSetMethod()!);
+                return (c, getter, setter);
+            }
+            var f = type.GetField(name, BindingFlags.Public | BindingFlags.Instance);
+            if (f != null && f.FieldType == typeof(T) && !f.IsInitOnly)
+            {
+                var owner = Expression.Constant(c, type);
+                var value = Expression.Parameter(typeof(T), "value");
+                var field = Expression.Field(owner, f);
+                var getter = Expression.Lambda<Func<T>>(field).Compile();
+                var setter = Expression.Lambda<Action<T>>(Expression.Assign(field, value), value).Compile();
+                return (c, getter, setter);
+            }
         }
         if (logMissing) EngineLog.Error($"TweenAnimation on '{Name}': no component with a {typeof(T).Name} property '{name}' to animate.");
         return (null, null, null);

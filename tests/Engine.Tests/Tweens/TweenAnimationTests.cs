@@ -108,7 +108,7 @@ public class TweenAnimationTests
     /// <summary>A graphic with a colour but no alpha of its own, like a label.</summary>
     public sealed class Label : Component
     {
-        public Color Color { get; set; } = new(1f, 0.8f, 0f, 1f);
+        public Color Color = new(1f, 0.8f, 0f, 1f); // a field, as on 3D text
         public void Boom() => throw new InvalidOperationException("boom in completion");
     }
 
