@@ -268,10 +268,17 @@ public abstract class Tween
                 _lastLoop = loop;
                 OnRewound();
             }
-            // Finish every round passed in this step at its exact end before the next begins.
+            if (!fireCallbacks && _lastLoop < loop)
+            {
+                // A seek skips the rounds in between.
+                _lastLoop = loop;
+                OnRewound();
+            }
+            // Finish the rounds passed in this step at their exact end before the next begins (after a long
+            // real-time pause, only the last few: nobody sees the others).
             while (_lastLoop < loop && _active)
             {
-                Evaluate(_lastLoop, 1f);
+                if (loop - _lastLoop <= 8) Evaluate(_lastLoop, 1f);
                 _lastLoop++;
                 if (fireCallbacks) StepCompleteCallback?.Invoke();
                 if (LoopType != LoopType.Yoyo) OnRewound();
