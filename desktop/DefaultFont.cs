@@ -70,4 +70,31 @@ public sealed unsafe class DefaultFont
             x += g.advance * scale + Spacing(size);
         }
     }
+
+    /// <summary>
+    /// Adds one line of text in the world: its bottom-left corner at <paramref name="origin"/>, running along
+    /// <paramref name="right"/> with its glyphs standing along <paramref name="up"/>, <paramref name="height"/> units tall.
+    /// </summary>
+    public void AddWorldText(WorldDrawList list, string text, Vector3 origin, Vector3 right, Vector3 up, float height, EngineColor color)
+    {
+        float scale = height / _baseSize, x = 0;
+        Span<WorldVertex> v = stackalloc WorldVertex[4];
+        ReadOnlySpan<int> quad = stackalloc[] { 0, 1, 2, 0, 2, 3 };
+        foreach (var ch in text)
+        {
+            if (!_glyphs.TryGetValue(ch, out var g)) continue;
+            float u0 = g.rect.X / Atlas.Width, u1 = g.rect.XMax / Atlas.Width;
+            float vTop = g.rect.Y / Atlas.Height, vBottom = g.rect.YMax / Atlas.Height;
+            var p0 = origin + right * x;
+            var w = right * (g.rect.Width * scale);
+            var h = up * (g.rect.Height * scale);
+            v[0] = new WorldVertex(p0, new Vector2(u0, vBottom), color);
+            v[1] = new WorldVertex(p0 + h, new Vector2(u0, vTop), color);
+            v[2] = new WorldVertex(p0 + h + w, new Vector2(u1, vTop), color);
+            v[3] = new WorldVertex(p0 + w, new Vector2(u1, vBottom), color);
+            list.Add(Atlas, transparent: true, v, quad);
+            // One font texel between glyphs, as on screen.
+            x += (g.advance + 1f) * scale;
+        }
+    }
 }
