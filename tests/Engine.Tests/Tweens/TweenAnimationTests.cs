@@ -8,14 +8,14 @@ public class TweenAnimationTests
     private const float Step = 0.25f;
 
     /// <summary>Stands in for a game script whose method a template binds to a completion.</summary>
-    public sealed class Listener : Behaviour
+    public sealed class CompletionListener : Behaviour
     {
         public int Calls;
         public void onSkinUpAniComplate() => Calls++;
     }
 
     /// <summary>Has an alpha like a canvas group.</summary>
-    public sealed class Fader : Component
+    public sealed class AlphaHolder : Component
     {
         public float Alpha { get; set; } = 1f;
     }
@@ -25,7 +25,7 @@ public class TweenAnimationTests
     {
         var engine = TestEngine.Create();
         var root = new SceneObject("bag");
-        var listener = root.AddComponent<Listener>();
+        var listener = root.AddComponent<CompletionListener>();
         var lid = SceneObject.Create("lid", root.Transform);
         var anim = lid.AddComponent<TweenAnimation>();
         anim.AnimationType = TweenAnimationType.LocalRotate;
@@ -89,7 +89,7 @@ public class TweenAnimationTests
         bob.Ease = Ease.Linear;
         bob.Loops = -1;
         bob.LoopType = LoopType.Yoyo;
-        var fader = arrow.AddComponent<Fader>();
+        var fader = arrow.AddComponent<AlphaHolder>();
         var fade = arrow.AddComponent<TweenAnimation>();
         fade.AnimationType = TweenAnimationType.Fade;
         fade.EndFloat = 0f;
@@ -106,7 +106,7 @@ public class TweenAnimationTests
     }
 
     /// <summary>A graphic with a colour but no alpha of its own, like a label.</summary>
-    public sealed class Label : Component
+    public sealed class TintedText : Component
     {
         public Color Color = new(1f, 0.8f, 0f, 1f); // a field, as on 3D text
         public void Boom() => throw new InvalidOperationException("boom in completion");
@@ -117,7 +117,7 @@ public class TweenAnimationTests
     {
         var engine = TestEngine.Create();
         var obj = new SceneObject("txt_money");
-        var label = obj.AddComponent<Label>();
+        var label = obj.AddComponent<TintedText>();
         var fade = obj.AddComponent<TweenAnimation>();
         fade.AnimationType = TweenAnimationType.Fade;
         fade.EndFloat = 0f;
