@@ -1,0 +1,80 @@
+using System.Globalization;
+
+namespace Kestro.App;
+
+/// <summary>The command line: <c>--frames N --screenshot FILE --data DIR --show TEMPLATE --check-not-blank</c>.</summary>
+internal sealed class AppOptions
+{
+    public const string Usage = """
+        Usage: Kestro [options]
+          --frames N          run N frames, then quit
+          --screenshot FILE   write the last frame as a PNG file
+          --check-not-blank   with --screenshot: exit with 1 when the frame is (nearly) one colour
+          --data DIR          the resource folder (default: data/ next to the program)
+          --show TEMPLATE     show the given template instead of the boot scene
+          --help              this text
+        """;
+
+    public int? Frames { get; private set; }
+    public string? ScreenshotPath { get; private set; }
+    public bool CheckNotBlank { get; private set; }
+    public string? DataPath { get; private set; }
+    public string? Show { get; private set; }
+    public bool Help { get; private set; }
+
+    /// <summary>Parses the arguments; on a mistake returns null and says why in <paramref name="error"/>.</summary>
+    public static AppOptions? Parse(IReadOnlyList<string> args, out string error)
+    {
+        var o = new AppOptions();
+        error = "";
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string? Value()
+            {
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
+                return null;
+            }
+            switch (arg)
+            {
+                case "--frames":
+                    var n = Value();
+                    if (n is null || !int.TryParse(n, NumberStyles.Integer, CultureInfo.InvariantCulture, out var frames) || frames < 1)
+                    {
+                        error = "--frames needs a whole number of at least 1.";
+                        return null;
+                    }
+                    o.Frames = frames;
+                    break;
+                case "--screenshot":
+                    o.ScreenshotPath = Value();
+                    if (o.ScreenshotPath is null) { error = "--screenshot needs a file name."; return null; }
+                    break;
+                case "--data":
+                    o.DataPath = Value();
+                    if (o.DataPath is null) { error = "--data needs a folder."; return null; }
+                    break;
+                case "--show":
+                    o.Show = Value();
+                    if (o.Show is null) { error = "--show needs a template path."; return null; }
+                    break;
+                case "--check-not-blank":
+                    o.CheckNotBlank = true;
+                    break;
+                case "--help":
+                case "-h":
+                    o.Help = true;
+                    break;
+                default:
+                    error = $"Unknown option '{arg}'.";
+                    return null;
+            }
+        }
+        if (o.CheckNotBlank && o.ScreenshotPath is null)
+        {
+            error = "--check-not-blank needs --screenshot.";
+            return null;
+        }
+        return o;
+    }
+}

@@ -1,0 +1,87 @@
+using Kestro.App;
+using Kestro.Desktop;
+using Kestro.Engine;
+using Kestro.Engine.Rendering;
+
+return Boot.Run(args);
+
+namespace Kestro.App
+{
+    /// <summary>Wires logging, the data folder, the engine, the scene and the desktop window.</summary>
+    internal static class Boot
+    {
+        /// <summary>Fewer distinct colours than this in the smoke screenshot means nothing was drawn.</summary>
+        private const int BlankColorLimit = 8;
+
+        public static int Run(string[] args)
+        {
+            System.Globalization.CultureInfo.DefaultThreadCurrentCulture = System.Globalization.CultureInfo.InvariantCulture;
+            System.Globalization.CultureInfo.CurrentCulture = System.Globalization.CultureInfo.InvariantCulture;
+
+            var options = AppOptions.Parse(args, out var error);
+            if (options is null)
+            {
+                Console.Error.WriteLine(error);
+                Console.Error.WriteLine(AppOptions.Usage);
+                return 2;
+            }
+            if (options.Help)
+            {
+                Console.WriteLine(AppOptions.Usage);
+                return 0;
+            }
+
+            EngineLog.AddSink(new ConsoleLogSink());
+            FileLogSink? file = null;
+            try
+            {
+                file = new FileLogSink(Path.Combine(Platform.PersistentDataPath, "kestro.log"));
+                EngineLog.AddSink(file);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                EngineLog.Warning($"No log file: {e.Message}");
+            }
+
+            try
+            {
+                if (options.DataPath != null) Platform.DataPath = Path.GetFullPath(options.DataPath);
+                if (!Directory.Exists(Platform.DataPath)) EngineLog.Warning($"The data folder '{Platform.DataPath}' does not exist.");
+                EngineLog.Info($"Kestro {Platform.AppVersion} starting; data at '{Platform.DataPath}'.");
+
+                Engine.Engine.Start(new EngineOptions());
+                ShowScene(options.Show);
+
+                var result = DesktopHost.Run(
+                    new DesktopOptions { MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath },
+                    engine => SampleScene.AddCaption(engine.GetSystem<RenderSystem>()));
+                EngineLog.Info($"Kestro stopped after {result.Frames} frames.");
+
+                if (result.Frames == 0) return 1;
+                if (options.ScreenshotPath != null && result.ScreenshotPath is null) return 1;
+                if (options.CheckNotBlank && result.DistinctColors < BlankColorLimit)
+                {
+                    EngineLog.Error($"The last frame is blank: only {result.DistinctColors} distinct colours.");
+                    return 1;
+                }
+                return 0;
+            }
+            finally
+            {
+                if (file != null)
+                {
+                    EngineLog.RemoveSink(file);
+                    file.Dispose();
+                }
+            }
+        }
+
+        /// <summary>The scene to start with; templates from data replace the built-in sample once they load.</summary>
+        private static void ShowScene(string? template)
+        {
+            if (template != null)
+                EngineLog.Warning($"Templates cannot be loaded yet; showing the built-in sample instead of '{template}'.");
+            SampleScene.Build();
+        }
+    }
+}

@@ -1,0 +1,125 @@
+using System.Numerics;
+using Kestro.Engine;
+using Raylib_cs;
+using TextureFilter = Kestro.Engine.TextureFilter;
+
+namespace Kestro.Desktop;
+
+/// <summary>
+/// Uploads engine meshes and textures to the GPU on first use and again when their version changes; the GPU
+/// copy is kept in the engine object's native handle.
+/// </summary>
+internal sealed unsafe class GpuResources
+{
+    private sealed class GpuMesh
+    {
+        public Raylib_cs.Mesh Mesh;
+        public int Version;
+        public bool Valid;
+    }
+
+    private sealed class GpuTexture
+    {
+        public Raylib_cs.Texture2D Texture;
+        public int Version;
+        public TextureFilter Filter;
+        public bool Repeat;
+    }
+
+    private readonly HashSet<string> _reported = new();
+
+    public bool TryGetMesh(Engine.Mesh mesh, out Raylib_cs.Mesh gpu)
+    {
+        if (mesh.NativeHandle is not GpuMesh handle)
+        {
+            handle = new GpuMesh();
+            mesh.NativeHandle = handle;
+        }
+        if (handle.Version != mesh.Version)
+        {
+            if (handle.Valid) Raylib.UnloadMesh(handle.Mesh);
+            handle.Valid = Upload(mesh, out handle.Mesh);
+            handle.Version = mesh.Version;
+        }
+        gpu = handle.Mesh;
+        return handle.Valid;
+    }
+
+    private bool Upload(Engine.Mesh mesh, out Raylib_cs.Mesh gpu)
+    {
+        gpu = default;
+        int n = mesh.VertexCount;
+        if (n == 0) return false;
+        if (n > ushort.MaxValue + 1)
+        {
+            if (_reported.Add(mesh.Name)) EngineLog.Error($"The mesh '{mesh.Name}' has {n} vertices; the desktop backend draws at most 65536 per mesh.");
+            return false;
+        }
+        gpu = new Raylib_cs.Mesh(n, mesh.TriangleCount);
+        gpu.AllocVertices();
+        gpu.AllocNormals();
+        gpu.AllocTexCoords();
+        gpu.AllocIndices();
+        var positions = gpu.VerticesAs<Vector3>();
+        var normals = gpu.NormalsAs<Vector3>();
+        var uvs = gpu.TexCoordsAs<Vector2>();
+        var indices = gpu.IndicesAs<ushort>();
+        for (int i = 0; i < n; i++)
+        {
+            positions[i] = RightHanded.Point(mesh.Vertices[i]);
+            normals[i] = RightHanded.Point(mesh.Normals[i]);
+            uvs[i] = mesh.Uvs[i];
+        }
+        // Mirroring z turns the winding; listing each triangle backwards turns it back.
+        var src = mesh.Indices;
+        for (int t = 0; t + 2 < src.Count; t += 3)
+        {
+            indices[t] = (ushort)src[t];
+            indices[t + 1] = (ushort)src[t + 2];
+            indices[t + 2] = (ushort)src[t + 1];
+        }
+        Raylib.UploadMesh(ref gpu, false);
+        return true;
+    }
+
+    public Raylib_cs.Texture2D GetTexture(Engine.Texture2D texture)
+    {
+        if (texture.NativeHandle is not GpuTexture handle)
+        {
+            handle = new GpuTexture();
+            texture.NativeHandle = handle;
+        }
+        if (handle.Version != texture.Version)
+        {
+            var t = handle.Texture;
+            if (t.Id != 0 && t.Width == texture.Width && t.Height == texture.Height)
+            {
+                fixed (byte* p = texture.Pixels) Raylib.UpdateTexture(t, p);
+            }
+            else
+            {
+                if (t.Id != 0) Raylib.UnloadTexture(t);
+                uint id;
+                fixed (byte* p = texture.Pixels) id = Rlgl.LoadTexture(p, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+                handle.Texture = new Raylib_cs.Texture2D
+                {
+                    Id = id, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+                handle.Filter = (TextureFilter)(-1);
+            }
+            handle.Version = texture.Version;
+        }
+        if (handle.Filter != texture.Filter)
+        {
+            handle.Filter = texture.Filter;
+            Raylib.SetTextureFilter(handle.Texture, texture.Filter == TextureFilter.Point ? Raylib_cs.TextureFilter.Point : Raylib_cs.TextureFilter.Bilinear);
+            handle.Repeat = !texture.Repeat;
+        }
+        if (handle.Repeat != texture.Repeat)
+        {
+            handle.Repeat = texture.Repeat;
+            Raylib.SetTextureWrap(handle.Texture, texture.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+        }
+        return handle.Texture;
+    }
+}

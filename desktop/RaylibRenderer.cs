@@ -1,0 +1,217 @@
+using System.Numerics;
+using Kestro.Engine;
+using Kestro.Engine.Rendering;
+using Raylib_cs;
+using EngineColor = Kestro.Engine.Color;
+
+namespace Kestro.Desktop;
+
+/// <summary>
+/// Draws a frame: for each camera the opaque meshes, the opaque world list, then the transparent meshes from
+/// far to near and the transparent world list; over all of it the UI list in screen space. Must be called
+/// between raylib's BeginDrawing and EndDrawing (the host's frame does that).
+/// </summary>
+internal sealed unsafe class RaylibRenderer : IRenderBackend
+{
+    private readonly GpuResources _gpu = new();
+    private readonly MeshShader _meshShader;
+    private readonly Shader _uiGrey;
+    private readonly Shader _uiHighlight;
+    private readonly List<(float distance, int index)> _transparent = new();
+
+    public RaylibRenderer()
+    {
+        _meshShader = new MeshShader();
+        _uiGrey = Raylib.LoadShaderFromMemory(null!, ShaderSources.UiGrey);
+        _uiHighlight = Raylib.LoadShaderFromMemory(null!, ShaderSources.UiHighlight);
+        if (!_meshShader.IsValid) EngineLog.Error("The mesh shader did not compile; the world will not be drawn.");
+    }
+
+    public void Render(RenderFrame frame)
+    {
+        var clear = frame.Cameras.Count > 0 ? frame.Cameras[0].ClearColor : EngineColor.Black;
+        Raylib.ClearBackground(ToRaylib(clear));
+        foreach (var view in frame.Cameras) DrawWorld(frame, view);
+        DrawUi(frame.Ui, frame.ScreenHeight);
+    }
+
+    // ---- world -------------------------------------------------------------------------------------
+
+    private void DrawWorld(RenderFrame frame, in CameraView view)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+
+        var viewRh = RightHanded.Transform(view.View);
+        var projRh = RightHanded.Projection(view.Projection);
+        var viewProj = viewRh * projRh;
+        var lightDir = frame.HasLight ? RightHanded.Point(Vector3.Normalize(frame.LightDirection)) : new Vector3(0, -1, 0);
+        var lightColor = frame.HasLight ? Rgb(frame.LightColor) : Vector3.Zero;
+        _meshShader.SetScene(lightDir, lightColor, Rgb(frame.AmbientSky), Rgb(frame.AmbientGround), RightHanded.Point(view.Position));
+
+        _transparent.Clear();
+        for (int i = 0; i < frame.Items.Count; i++)
+        {
+            var item = frame.Items[i];
+            if (item.Material.Transparent)
+            {
+                float d = Vector3.Dot(item.WorldBounds.Center - view.Position, view.Forward);
+                _transparent.Add((d, i));
+                continue;
+            }
+            DrawItem(item, viewProj);
+        }
+        DrawWorldList(frame.World, viewRh, projRh, transparent: false);
+
+        _transparent.Sort((a, b) => b.distance.CompareTo(a.distance));
+        Rlgl.DisableDepthMask();
+        foreach (var (_, index) in _transparent) DrawItem(frame.Items[index], viewProj);
+        DrawWorldList(frame.World, viewRh, projRh, transparent: true);
+        Rlgl.EnableDepthMask();
+
+        Rlgl.DisableDepthTest();
+    }
+
+    private void DrawItem(in RenderItem item, in Matrix4x4 viewProj)
+    {
+        if (!_meshShader.IsValid || !_gpu.TryGetMesh(item.Mesh, out var mesh)) return;
+        var material = item.Material;
+        var modelRh = RightHanded.Transform(item.LocalToWorld);
+        var mvp = modelRh * viewProj;
+        if (!Matrix4x4.Invert(modelRh, out var inverse)) inverse = Matrix4x4.Identity;
+        // The normal matrix is the inverse transpose; for GL's column vectors that is the inverse in our layout.
+        var normalGl = inverse;
+
+        var texture = item.Texture ?? material.Texture ?? Engine.Texture2D.SolidWhite;
+        var shapeRect = new Vector4(0, 0, 1, 1);
+        if (item.Renderer is SpriteRenderer sprite && sprite.Texture is { } st)
+        {
+            var r = sprite.TextureRect ?? new Rect(0, 0, st.Width, st.Height);
+            shapeRect = new Vector4(r.X / st.Width, r.Y / st.Height, r.Width / st.Width, r.Height / st.Height);
+        }
+        var color = material.Color * item.Tint;
+        _meshShader.SetObject(RightHanded.ToGl(mvp), RightHanded.ToGl(modelRh), normalGl,
+            new Vector4(material.TextureScale, material.TextureOffset.X, material.TextureOffset.Y), shapeRect,
+            new Vector4(color.R, color.G, color.B, color.A), (int)material.Shader,
+            material.GetFloat(Engine.Material.ProgressValue), material.GetFloat(Engine.Material.Angle));
+        _meshShader.SetTexture(_gpu.GetTexture(texture));
+        Raylib.DrawMesh(mesh, _meshShader.Material, Matrix4x4.Identity);
+    }
+
+    private void DrawWorldList(WorldDrawList list, in Matrix4x4 viewRh, in Matrix4x4 projRh, bool transparent)
+    {
+        if (list.Batches.Count == 0) return;
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedModelView = Rlgl.GetMatrixModelview();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(RightHanded.ToGl(projRh));
+        Rlgl.SetMatrixModelView(RightHanded.ToGl(viewRh));
+        // World text and sprites are seen from either side.
+        Rlgl.DisableBackfaceCulling();
+        foreach (var batch in list.Batches)
+        {
+            if (batch.Transparent != transparent) continue;
+            BeginTextured(batch.Texture);
+            for (int i = batch.IndexStart; i + 2 < batch.IndexStart + batch.IndexCount; i += 3)
+            {
+                WorldVertex(list.Vertices[list.Indices[i]]);
+                WorldVertex(list.Vertices[list.Indices[i + 1]]);
+                WorldVertex(list.Vertices[list.Indices[i + 2]]);
+                WorldVertex(list.Vertices[list.Indices[i + 2]]);
+            }
+            Rlgl.End();
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedModelView);
+    }
+
+    // ---- UI ----------------------------------------------------------------------------------------
+
+    private void DrawUi(UiDrawList list, int screenHeight)
+    {
+        if (list.Batches.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        Rect? clip = null;
+        var shade = UiShade.Normal;
+        foreach (var batch in list.Batches)
+        {
+            if (batch.Shade != shade)
+            {
+                Rlgl.DrawRenderBatchActive();
+                if (shade != UiShade.Normal) Raylib.EndShaderMode();
+                shade = batch.Shade;
+                if (shade == UiShade.Grey) Raylib.BeginShaderMode(_uiGrey);
+                else if (shade == UiShade.Highlight) Raylib.BeginShaderMode(_uiHighlight);
+            }
+            if (batch.Clip != clip)
+            {
+                Rlgl.DrawRenderBatchActive();
+                clip = batch.Clip;
+                if (clip is { } c)
+                {
+                    // GL's scissor box has its origin at the bottom-left, like the UI's screen space.
+                    Rlgl.EnableScissorTest();
+                    Rlgl.Scissor((int)MathF.Floor(c.X), (int)MathF.Floor(c.Y), (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
+                }
+                else
+                {
+                    Rlgl.DisableScissorTest();
+                }
+            }
+            BeginTextured(batch.Texture);
+            for (int i = batch.IndexStart; i + 2 < batch.IndexStart + batch.IndexCount; i += 3)
+            {
+                UiVertex(list.Vertices[list.Indices[i]], screenHeight);
+                UiVertex(list.Vertices[list.Indices[i + 1]], screenHeight);
+                UiVertex(list.Vertices[list.Indices[i + 2]], screenHeight);
+                UiVertex(list.Vertices[list.Indices[i + 2]], screenHeight);
+            }
+            Rlgl.End();
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        if (shade != UiShade.Normal) Raylib.EndShaderMode();
+        Rlgl.DisableScissorTest();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>
+    /// Starts a textured run in raylib's batch. Its textured primitives are quads (a triangle repeats its last
+    /// corner), and a mode or texture switch inside an unflushed batch can drop one of the two, so each run
+    /// starts from a flushed batch.
+    /// </summary>
+    private void BeginTextured(Engine.Texture2D texture)
+    {
+        var id = _gpu.GetTexture(texture).Id;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(id);
+        Rlgl.Begin((int)DrawMode.Quads);
+    }
+
+    private static void UiVertex(in Engine.Rendering.UiVertex v, int screenHeight)
+    {
+        Rlgl.Color4f(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
+        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+        Rlgl.Vertex2f(v.Position.X, screenHeight - v.Position.Y);
+    }
+
+    private static void WorldVertex(in Engine.Rendering.WorldVertex v)
+    {
+        var p = RightHanded.Point(v.Position);
+        Rlgl.Color4f(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
+        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    private static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
+
+    private static Raylib_cs.Color ToRaylib(EngineColor c) => new(
+        (byte)System.Math.Clamp(c.R * 255f + 0.5f, 0f, 255f), (byte)System.Math.Clamp(c.G * 255f + 0.5f, 0f, 255f),
+        (byte)System.Math.Clamp(c.B * 255f + 0.5f, 0f, 255f), (byte)System.Math.Clamp(c.A * 255f + 0.5f, 0f, 255f));
+}

@@ -1,0 +1,19 @@
+using Kestro.Engine.Rendering;
+
+namespace Kestro.Engine;
+
+/// <summary>
+/// A directional light shining along its object's forward axis. The first enabled light lights the world;
+/// the ambient (sky and ground colours) is set on the <see cref="RenderSystem"/>.
+/// </summary>
+public sealed class Light : Behaviour
+{
+    internal int RegistryIndex = -1;
+
+    public Color Color { get; set; } = new(1f, 0.96f, 0.88f, 1f);
+    public float Intensity { get; set; } = 0.8f;
+
+    protected internal override void OnEnable() => Engine.Current.GetSystem<RenderSystem>().Register(this);
+
+    protected internal override void OnDisable() => Engine.Current.GetSystem<RenderSystem>().Unregister(this);
+}

@@ -1,0 +1,3 @@
+namespace Kestro.Engine;
+
+public enum PrimitiveType { Box, Sphere, Cylinder, Capsule, Plane, Cone, Ring }

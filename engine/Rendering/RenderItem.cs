@@ -1,0 +1,17 @@
+using System.Numerics;
+
+namespace Kestro.Engine.Rendering;
+
+/// <summary>One mesh to draw this frame, with everything the backend needs taken from its renderer.</summary>
+public struct RenderItem
+{
+    public Renderer Renderer;
+    public Mesh Mesh;
+    public Material Material;
+    /// <summary>The texture to use in place of the material's (a sprite's image), or null.</summary>
+    public Texture2D? Texture;
+    /// <summary>Multiplied with the material colour.</summary>
+    public Color Tint;
+    public Matrix4x4 LocalToWorld;
+    public Bounds WorldBounds;
+}

@@ -1,0 +1,175 @@
+namespace Kestro.Engine.Rendering;
+
+/// <summary>
+/// Keeps the enabled cameras, lights and renderers of one engine and, in the render phase, gathers them into
+/// the <see cref="Frame"/>: cameras by depth, the first light, one item per renderer with a mesh. Then it asks
+/// <see cref="CollectWorld"/> and <see cref="CollectUi"/> subscribers to fill the draw lists (world text and
+/// UI), and hands the frame to the <see cref="Backend"/> if one is attached. Headless, the frame is built all
+/// the same so tests can look at it.
+/// </summary>
+public sealed class RenderSystem : EngineSystem
+{
+    private static readonly Comparison<CameraView> ByDepth = (a, b) => a.Camera.Depth.CompareTo(b.Camera.Depth);
+
+    private readonly List<Renderer> _renderers = new();
+    private readonly List<Camera> _cameras = new();
+    private readonly List<Light> _lights = new();
+
+    /// <summary>Drawing comes after every other late phase.</summary>
+    public override int Order => 1000;
+
+    public static RenderSystem Current => Engine.Current.GetSystem<RenderSystem>();
+
+    public IRenderBackend? Backend { get; set; }
+
+    public RenderFrame Frame { get; } = new();
+
+    public Color AmbientSkyColor { get; set; } = new(0.36f, 0.39f, 0.45f, 1f);
+    public Color AmbientGroundColor { get; set; } = new(0.20f, 0.18f, 0.17f, 1f);
+
+    /// <summary>Sets sky and ground ambient to one colour (flat ambient).</summary>
+    public Color AmbientColor
+    {
+        set { AmbientSkyColor = value; AmbientGroundColor = value; }
+    }
+
+    /// <summary>The UI toolkit fills the frame's UI list here, in drawing order.</summary>
+    public event Action<UiDrawList>? CollectUi;
+
+    /// <summary>World text and other world-space geometry go into the frame's world list here.</summary>
+    public event Action<WorldDrawList>? CollectWorld;
+
+    public IReadOnlyList<Renderer> Renderers => _renderers;
+    public IReadOnlyList<Camera> Cameras => _cameras;
+    public IReadOnlyList<Light> Lights => _lights;
+
+    public Camera? MainCamera
+    {
+        get
+        {
+            foreach (var c in _cameras)
+                if (c.CompareTag(Camera.MainCameraTag)) return c;
+            return _cameras.Count > 0 ? _cameras[0] : null;
+        }
+    }
+
+    internal void Register(Renderer r) => Add(_renderers, r, ref r.RegistryIndex);
+    internal void Unregister(Renderer r) => Remove(_renderers, ref r.RegistryIndex, (x, i) => x.RegistryIndex = i);
+    internal void Register(Camera c) => Add(_cameras, c, ref c.RegistryIndex);
+    internal void Unregister(Camera c) => RemoveOrdered(_cameras, c, ref c.RegistryIndex, (x, i) => x.RegistryIndex = i);
+    internal void Register(Light l) => Add(_lights, l, ref l.RegistryIndex);
+    internal void Unregister(Light l) => RemoveOrdered(_lights, l, ref l.RegistryIndex, (x, i) => x.RegistryIndex = i);
+
+    private static void Add<T>(List<T> list, T item, ref int index)
+    {
+        if (index >= 0) return;
+        index = list.Count;
+        list.Add(item);
+    }
+
+    // Renderers are many and their order does not matter: the last one takes the free place.
+    private static void Remove<T>(List<T> list, ref int index, Action<T, int> setIndex)
+    {
+        if (index < 0) return;
+        int last = list.Count - 1;
+        if (index != last)
+        {
+            list[index] = list[last];
+            setIndex(list[index], index);
+        }
+        list.RemoveAt(last);
+        index = -1;
+    }
+
+    // Cameras and lights keep their order: the first enabled one wins ties.
+    private static void RemoveOrdered<T>(List<T> list, T item, ref int index, Action<T, int> setIndex)
+    {
+        if (index < 0) return;
+        list.RemoveAt(index);
+        index = -1;
+        for (int i = 0; i < list.Count; i++) setIndex(list[i], i);
+    }
+
+    protected internal override void OnRender()
+    {
+        BuildFrame();
+        Raise(CollectWorld, Frame.World, "CollectWorld");
+        Raise(CollectUi, Frame.Ui, "CollectUi");
+        Backend?.Render(Frame);
+    }
+
+    /// <summary>Gathers cameras, light and renderers into <see cref="Frame"/> (the draw lists start empty).</summary>
+    public void BuildFrame()
+    {
+        var f = Frame;
+        f.Clear();
+        f.FrameCount = Time.FrameCount;
+        f.ScreenWidth = Screen.Width;
+        f.ScreenHeight = Screen.Height;
+
+        foreach (var c in _cameras)
+        {
+            var t = c.Transform;
+            f.Cameras.Add(new CameraView
+            {
+                Camera = c,
+                Position = t.Position,
+                Forward = t.Forward,
+                View = c.ViewMatrix,
+                Projection = c.ProjectionMatrix,
+                ClearColor = c.ClearColor,
+            });
+        }
+        f.Cameras.Sort(ByDepth);
+
+        if (_lights.Count > 0)
+        {
+            var light = _lights[0];
+            f.HasLight = true;
+            f.LightDirection = light.Transform.Forward;
+            f.LightColor = light.Color * light.Intensity;
+        }
+        f.AmbientSky = AmbientSkyColor;
+        f.AmbientGround = AmbientGroundColor;
+
+        foreach (var r in _renderers)
+        {
+            Mesh? mesh;
+            try { mesh = r.GetMesh(); }
+            catch (Exception e)
+            {
+                EngineLog.Exception(e, $"{r.GetType().Name} on '{r.Name}'");
+                continue;
+            }
+            if (mesh is null || mesh.VertexCount == 0) continue;
+            var world = r.Transform.LocalToWorldMatrix;
+            f.Items.Add(new RenderItem
+            {
+                Renderer = r,
+                Mesh = mesh,
+                Material = r.EffectiveMaterial,
+                Texture = r.TextureOverride,
+                Tint = r.Tint,
+                LocalToWorld = world,
+                WorldBounds = mesh.Bounds.Transformed(world),
+            });
+        }
+    }
+
+    private static void Raise<T>(Action<T>? handlers, T list, string what)
+    {
+        if (handlers is null) return;
+        foreach (var d in handlers.GetInvocationList())
+        {
+            try { ((Action<T>)d)(list); }
+            catch (Exception e) { EngineLog.Exception(e, what); }
+        }
+    }
+
+    protected internal override void OnShutdown()
+    {
+        CollectUi = null;
+        CollectWorld = null;
+        Backend = null;
+    }
+}
