@@ -106,6 +106,7 @@ public sealed class PaymentTable : BeanBase, IConfigRow
                 case "title": row.title = RowReader.Text(v, key, row.title); break;
                 case "list_reward": row.list_reward = RowReader.ItemList(v, key, row.list_reward); break;
                 case "extra_reward": row.extra_reward = RowReader.ItemList(v, key, row.extra_reward); break;
+                case "priceAmount": row.priceAmount = RowReader.Long(v, key, row.priceAmount); break;
             }
         }
         // Both reward lists are required; an empty array is fine.
