@@ -1,0 +1,9 @@
+namespace Kestro.Engine;
+
+public sealed class SharedFloat : SharedVariable<float>
+{
+    public SharedFloat() { }
+    public SharedFloat(float value) : base(value) { }
+
+    public static implicit operator SharedFloat(float value) => new(value);
+}

@@ -1,0 +1,23 @@
+namespace Kestro.Engine;
+
+/// <summary>What the physics system caches about one registered collider between steps.</summary>
+internal sealed class ColliderState
+{
+    public readonly Collider Collider;
+    public long PoseStamp = long.MinValue;
+    public int ShapeVersion = -1;
+    public int BodyEpoch = -1;
+    public SceneObject? BodyRoot;
+    public WorldShape Shape;
+    public bool Registered = true;
+
+    // Broad-phase grid placement of a static collider.
+    public bool InGrid;
+    public bool Oversize;
+    public int CellX0, CellZ0, CellX1, CellZ1;
+    public int QueryMark;
+
+    public ColliderState(Collider collider) => Collider = collider;
+
+    public bool IsMoving => BodyRoot != null;
+}

@@ -1,0 +1,326 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+
+namespace Kestro.Engine;
+
+/// <summary>
+/// Trigger physics, once per frame before Update. Static colliders sit in a uniform grid on the ground plane
+/// and are re-placed only when their transform chain or shape changes; colliders of moving bodies are tested
+/// against the grid and against each other (sweep on x). Events per overlapping pair, in the order the pairs
+/// first met: enter on the first step, stay on each later step, exit on the step the overlap ends. A pair
+/// whose collider was disabled, deactivated or destroyed is dropped without an exit. Events go to enabled
+/// behaviours on each collider's object, then on its body's root object when that is another object.
+/// </summary>
+public sealed class PhysicsSystem : EngineSystem
+{
+    /// <summary>Side of a broad-phase grid cell, in world units.</summary>
+    public const float CellSize = 2f;
+    private const int OversizeCells = 256;
+
+    private readonly List<ColliderState?> _colliders = new();
+    private int _holes;
+    private readonly Dictionary<long, List<ColliderState>> _grid = new();
+    private readonly List<ColliderState> _oversize = new();
+    private readonly List<ColliderState> _moving = new();
+    private readonly Dictionary<long, TriggerPair> _pairsByKey = new();
+    private readonly List<TriggerPair> _pairs = new();
+    private readonly Dictionary<SceneObject, int> _bodies = new();
+    private int _bodyEpoch;
+    private int _step;
+    private int _queryMark;
+
+    public int ColliderCount => _colliders.Count - _holes;
+    public int PairCount => _pairsByKey.Count;
+
+    // ---- registration -----------------------------------------------------------------------------------
+
+    internal void Register(Collider c)
+    {
+        if (c.State is { Registered: true }) return;
+        var s = new ColliderState(c);
+        c.State = s;
+        _colliders.Add(s);
+    }
+
+    internal void Unregister(Collider c)
+    {
+        var s = c.State;
+        if (s is not { Registered: true }) return;
+        s.Registered = false;
+        c.State = null;
+        int i = _colliders.IndexOf(s);
+        if (i >= 0)
+        {
+            _colliders[i] = null;
+            _holes++;
+        }
+        RemoveFromGrid(s);
+        if (_pairsByKey.Count == 0) return;
+        foreach (var p in _pairs)
+        {
+            if (!p.Live || !p.Involves(s)) continue;
+            p.Live = false;
+            _pairsByKey.Remove(p.Key);
+        }
+    }
+
+    internal void AddBody(SceneObject obj)
+    {
+        _bodies[obj] = _bodies.TryGetValue(obj, out var n) ? n + 1 : 1;
+        _bodyEpoch++;
+    }
+
+    internal void RemoveBody(SceneObject obj)
+    {
+        if (!_bodies.TryGetValue(obj, out var n)) return;
+        if (n <= 1) _bodies.Remove(obj);
+        else _bodies[obj] = n - 1;
+        _bodyEpoch++;
+    }
+
+    internal bool IsBody(SceneObject obj) => _bodies.ContainsKey(obj);
+
+    internal static SceneObject? FindBodyRoot(PhysicsSystem? system, Collider c)
+    {
+        if (system == null || system._bodies.Count == 0) return null;
+        for (var t = c.Transform; t != null; t = t.Parent)
+            if (system._bodies.ContainsKey(t.SceneObject)) return t.SceneObject;
+        return null;
+    }
+
+    // ---- the step ---------------------------------------------------------------------------------------
+
+    protected internal override void OnPhysics() => Step();
+
+    /// <summary>Runs one physics step: refresh shapes, find overlaps, raise events. The frame loop calls it.</summary>
+    internal void Step()
+    {
+        _step++;
+        Compact();
+        RefreshColliders();
+        FindOverlaps();
+        RaiseEvents();
+    }
+
+    private void Compact()
+    {
+        if (_holes == 0) return;
+        _colliders.RemoveAll(s => s == null);
+        _holes = 0;
+    }
+
+    private void RefreshColliders()
+    {
+        _moving.Clear();
+        foreach (var s in _colliders)
+        {
+            if (s == null) continue;
+            var c = s.Collider;
+            long stamp = PoseStamp(c.Transform);
+            if (stamp != s.PoseStamp || c.ShapeVersion != s.ShapeVersion || s.BodyEpoch != _bodyEpoch)
+            {
+                s.PoseStamp = stamp;
+                s.ShapeVersion = c.ShapeVersion;
+                s.BodyEpoch = _bodyEpoch;
+                s.BodyRoot = FindBodyRoot(this, c);
+                s.Shape = c.ComputeShape();
+                if (s.IsMoving) RemoveFromGrid(s);
+                else PlaceInGrid(s);
+            }
+            if (s.IsMoving) _moving.Add(s);
+        }
+    }
+
+    /// <summary>A fingerprint of the transform chain: it changes when any transform on it moves or is re-parented.</summary>
+    private static long PoseStamp(Transform t)
+    {
+        long h = 17;
+        for (var x = t; x != null; x = x.Parent)
+            h = unchecked(h * 1_000_003 + ((long)RuntimeHelpers.GetHashCode(x) << 20) + x.Version);
+        return h;
+    }
+
+    private void FindOverlaps()
+    {
+        foreach (var m in _moving)
+        {
+            _queryMark++;
+            CellRange(m.Shape, out int x0, out int z0, out int x1, out int z1);
+            for (int x = x0; x <= x1; x++)
+                for (int z = z0; z <= z1; z++)
+                {
+                    if (!_grid.TryGetValue(CellKey(x, z), out var list)) continue;
+                    foreach (var s in list)
+                    {
+                        if (s.QueryMark == _queryMark) continue;
+                        s.QueryMark = _queryMark;
+                        Consider(m, s);
+                    }
+                }
+            foreach (var s in _oversize) Consider(m, s);
+        }
+
+        if (_moving.Count < 2) return;
+        _moving.Sort(static (a, b) => a.Shape.Min.X.CompareTo(b.Shape.Min.X));
+        for (int i = 0; i < _moving.Count; i++)
+        {
+            var a = _moving[i];
+            for (int j = i + 1; j < _moving.Count; j++)
+            {
+                var b = _moving[j];
+                if (b.Shape.Min.X > a.Shape.Max.X) break;
+                if (a.BodyRoot == b.BodyRoot) continue;
+                Consider(a, b);
+            }
+        }
+    }
+
+    private void Consider(ColliderState a, ColliderState b)
+    {
+        if (!a.Collider.IsTrigger && !b.Collider.IsTrigger) return;
+        if (!ShapeOverlap.Test(a.Shape, b.Shape)) return;
+        // Order each pair by registration age so events read the same whichever side found it.
+        if (a.Collider.InstanceId > b.Collider.InstanceId) (a, b) = (b, a);
+        long key = ((long)a.Collider.InstanceId << 32) | (uint)b.Collider.InstanceId;
+        if (_pairsByKey.TryGetValue(key, out var pair))
+        {
+            pair.SeenStep = _step;
+            return;
+        }
+        pair = new TriggerPair(a, b, key) { SeenStep = _step };
+        _pairsByKey[key] = pair;
+        _pairs.Add(pair);
+    }
+
+    private void RaiseEvents()
+    {
+        int n = _pairs.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var p = _pairs[i];
+            if (!p.Live) continue;
+            if (p.SeenStep != _step)
+            {
+                p.Live = false;
+                _pairsByKey.Remove(p.Key);
+                Deliver(p, TriggerEvent.Exit);
+            }
+            else if (!p.Entered)
+            {
+                p.Entered = true;
+                Deliver(p, TriggerEvent.Enter);
+            }
+            else
+            {
+                Deliver(p, TriggerEvent.Stay);
+            }
+        }
+        _pairs.RemoveAll(static p => !p.Live);
+    }
+
+    private enum TriggerEvent { Enter, Stay, Exit }
+
+    private static void Deliver(TriggerPair p, TriggerEvent kind)
+    {
+        DeliverSide(p, p.A, p.B.Collider, kind);
+        DeliverSide(p, p.B, p.A.Collider, kind);
+    }
+
+    private static void DeliverSide(TriggerPair p, ColliderState self, Collider other, TriggerEvent kind)
+    {
+        // An exit is the last word on a dead pair; other events stop as soon as a callback drops the pair.
+        if (kind != TriggerEvent.Exit && !p.Live) return;
+        var c = self.Collider;
+        if (c.IsDestroyed || !c.IsAttached) return;
+        var obj = c.SceneObject;
+        Send(obj, other, kind);
+        var root = self.BodyRoot;
+        if (root != null && root != obj && !root.IsDestroyed && (kind == TriggerEvent.Exit || p.Live)) Send(root, other, kind);
+    }
+
+    private static void Send(SceneObject obj, Collider other, TriggerEvent kind)
+    {
+        if (obj.IsDestroyed) return;
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Behaviour { EnabledEffective: true, IsDestroyed: false } b) continue;
+            try
+            {
+                switch (kind)
+                {
+                    case TriggerEvent.Enter when b is ITriggerEnterHandler h: h.OnTriggerEnter(other); break;
+                    case TriggerEvent.Stay when b is ITriggerStayHandler h: h.OnTriggerStay(other); break;
+                    case TriggerEvent.Exit when b is ITriggerExitHandler h: h.OnTriggerExit(other); break;
+                }
+            }
+            catch (Exception e)
+            {
+                EngineLog.Exception(e, $"{b.GetType().Name}.OnTrigger{kind} on '{obj.Name}'");
+            }
+            if (obj.IsDestroyed) return;
+        }
+    }
+
+    // ---- grid -------------------------------------------------------------------------------------------
+
+    private static long CellKey(int x, int z) => ((long)x << 32) | (uint)z;
+
+    private static void CellRange(in WorldShape s, out int x0, out int z0, out int x1, out int z1)
+    {
+        x0 = (int)MathF.Floor(s.Min.X / CellSize);
+        z0 = (int)MathF.Floor(s.Min.Z / CellSize);
+        x1 = (int)MathF.Floor(s.Max.X / CellSize);
+        z1 = (int)MathF.Floor(s.Max.Z / CellSize);
+    }
+
+    private void PlaceInGrid(ColliderState s)
+    {
+        RemoveFromGrid(s);
+        if (!IsFinite(s.Shape.Min) || !IsFinite(s.Shape.Max)) return;
+        CellRange(s.Shape, out s.CellX0, out s.CellZ0, out s.CellX1, out s.CellZ1);
+        long cells = (long)(s.CellX1 - s.CellX0 + 1) * (s.CellZ1 - s.CellZ0 + 1);
+        s.InGrid = true;
+        if (cells > OversizeCells)
+        {
+            s.Oversize = true;
+            _oversize.Add(s);
+            return;
+        }
+        for (int x = s.CellX0; x <= s.CellX1; x++)
+            for (int z = s.CellZ0; z <= s.CellZ1; z++)
+            {
+                long key = CellKey(x, z);
+                if (!_grid.TryGetValue(key, out var list)) _grid[key] = list = new List<ColliderState>(4);
+                list.Add(s);
+            }
+    }
+
+    private void RemoveFromGrid(ColliderState s)
+    {
+        if (!s.InGrid) return;
+        s.InGrid = false;
+        if (s.Oversize)
+        {
+            s.Oversize = false;
+            _oversize.Remove(s);
+            return;
+        }
+        for (int x = s.CellX0; x <= s.CellX1; x++)
+            for (int z = s.CellZ0; z <= s.CellZ1; z++)
+                if (_grid.TryGetValue(CellKey(x, z), out var list))
+                    list.Remove(s);
+    }
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    protected internal override void OnShutdown()
+    {
+        _colliders.Clear();
+        _grid.Clear();
+        _oversize.Clear();
+        _pairs.Clear();
+        _pairsByKey.Clear();
+        _bodies.Clear();
+    }
+}
