@@ -1,5 +1,3 @@
-using System.Text.Json.Serialization;
-
 namespace ZQ;
 
 /// <summary>The SDK's own switches and numbers, set per build in "config/SDKConfig", plus run-time state that is not stored.</summary>
@@ -18,9 +16,9 @@ public class SDKConfig : BaseScriptableObject<SDKConfig>
     [CustomLabel("内购模式")] public bool bCanPay = true;
     [CustomLabel("Debug文字显示")] public string[] list_debug_content = { "debug_1", "debug_2", "debug_3", "debug_4", "debug_5", "debug_6", "debug_7" };
 
-    [JsonIgnore] public bool bBannerLeftTop;
-    [JsonIgnore] public string sShowBanner = "";
-    [JsonIgnore] public bool? bOrganicUser;
+    [NonSerialized] public bool bBannerLeftTop;
+    [NonSerialized] public string sShowBanner = "";
+    [NonSerialized] public bool? bOrganicUser;
 
     /// <summary>Resets the run-time state (banner position, shown banner, organic-user answer).</summary>
     public void ClearState()

@@ -1,5 +1,3 @@
-using System.Text.Json.Serialization;
-
 namespace ZQ;
 
 /// <summary>Settings of the build for the WeChat mini-game platform; carried, read by nothing on the desktop.</summary>
@@ -11,7 +9,7 @@ public class WechatConfig : BaseScriptableObject<WechatConfig>
     public string App_Name_CN = "Stovic";
     [CustomLabel("插屏key")] public string INT_ID = "";
     [CustomLabel("激励key")] public string RV_ID = "";
-    [JsonIgnore] public string RV_ID_other = "";
+    [NonSerialized] public string RV_ID_other = "";
     [CustomLabel("横幅1")] public string Banner1_ID = "";
     [CustomLabel("横幅2")] public string Banner2_ID = "";
     [CustomLabel("横幅3")] public string Banner3_ID = "";

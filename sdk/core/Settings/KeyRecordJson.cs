@@ -55,6 +55,6 @@ public static class KeyRecordJson
     // Declaration order: fields of the record class itself, by metadata token.
     private static IEnumerable<FieldInfo> StoredFields(Type type) =>
         type.GetFields(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly)
-            .Where(f => f.GetCustomAttribute<System.Text.Json.Serialization.JsonIgnoreAttribute>() == null)
+            .Where(f => !Kestro.Engine.SerializationMarks.IsNonSerialized(f))
             .OrderBy(f => f.MetadataToken);
 }

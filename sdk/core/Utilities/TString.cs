@@ -1,8 +1,6 @@
 using System.Globalization;
 using System.IO.Compression;
-using System.Reflection;
 using System.Text;
-using System.Text.Json;
 using System.Xml;
 using Kestro.Engine;
 
@@ -15,13 +13,6 @@ namespace ZQ;
 public static class TString
 {
     [ThreadStatic] private static StringBuilder? s_CachedStringBuilder;
-
-    private static readonly JsonSerializerOptions s_JsonOptions = new()
-    {
-        IncludeFields = true,
-        PropertyNameCaseInsensitive = false,
-        NumberHandling = System.Text.Json.Serialization.JsonNumberHandling.AllowNamedFloatingPointLiterals,
-    };
 
     public static void CheckCachedStringBuilder() => s_CachedStringBuilder ??= new StringBuilder(1024);
 
@@ -97,12 +88,10 @@ public static class TString
     }
 
     // Records and collections carry [Serializable]; plain classes write their own text instead.
-#pragma warning disable SYSLIB0050
-    private static bool IsMarkedSerializable(Type type) => type.IsArray || (type.Attributes & TypeAttributes.Serializable) != 0;
-#pragma warning restore SYSLIB0050
+    private static bool IsMarkedSerializable(Type type) => type.IsArray || SerializationMarks.IsSerializable(type);
 
     /// <summary>The JSON text of a value; none gives "null".</summary>
-    public static string _toJson(object? obj) => obj == null ? "null" : JsonSerializer.Serialize(obj, obj.GetType(), s_JsonOptions);
+    public static string _toJson(object? obj) => obj == null ? "null" : Json.ToJson(obj);
 
     public static T ToType<T>(string? json)
     {
@@ -117,13 +106,13 @@ public static class TString
     public static object? ToType(string? json, Type objectType)
     {
         if (objectType == typeof(string)) return json;
-        if (json == null) return JsonSerializer.Deserialize("null", objectType, s_JsonOptions);
+        if (json == null) return objectType.IsValueType ? Activator.CreateInstance(objectType) : null;
         if (objectType == typeof(bool)) return bool.Parse(json);
         if (objectType == typeof(int)) return int.Parse(json, NumberStyles.Integer, CultureInfo.InvariantCulture);
         if (objectType == typeof(float)) return float.Parse(json, NumberStyles.Float, CultureInfo.InvariantCulture);
         if (objectType == typeof(double)) return double.Parse(json, NumberStyles.Float, CultureInfo.InvariantCulture);
         if (objectType == typeof(long)) return long.Parse(json, NumberStyles.Integer, CultureInfo.InvariantCulture);
-        return JsonSerializer.Deserialize(json, objectType, s_JsonOptions);
+        return Json.FromJson(json, objectType);
     }
 
     /// <summary>The children of the node reached from the document element by the "."-separated relative paths.</summary>

@@ -7,11 +7,10 @@ namespace Kestro.Sdk.Tests.Foundations;
 
 /// <summary>
 /// A fresh headless engine per test with a fixed clock, a captured log, strict reference-pool checking and
-/// the settings loader and data folder put back afterwards.
+/// the settings loader and platform flags put back afterwards.
 /// </summary>
 public abstract class FoundationTestBase : IDisposable
 {
-    private readonly string _dataPath = Platform.DataPath;
     private readonly Func<string, Type, object?> _loader = ZQ.SettingsAssetLoader.Loader;
     private readonly bool _isEditor = Platform.IsEditor;
     private readonly string _appVersion = Platform.AppVersion;
@@ -36,7 +35,6 @@ public abstract class FoundationTestBase : IDisposable
 
     public virtual void Dispose()
     {
-        Platform.DataPath = _dataPath;
         Platform.IsEditor = _isEditor;
         Platform.AppVersion = _appVersion;
         ZQ.SettingsAssetLoader.Loader = _loader;

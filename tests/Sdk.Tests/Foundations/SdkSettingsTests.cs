@@ -62,11 +62,11 @@ public class SdkSettingsTests : FoundationTestBase
     [Fact]
     public void RunTimeFieldsAreNotReadFromTheAsset()
     {
-        SettingsAssetLoader.Loader = SettingsAssetLoader.LoadFromDataFolder;
+        SettingsAssetLoader.Loader = SettingsAssetLoader.LoadFromStore;
         string root = Path.Combine(Path.GetTempPath(), "kestro-sdkcfg-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(root, "config"));
         File.WriteAllText(Path.Combine(root, "config", "SDKConfig.json"), """{"sShowBanner": "x", "bBannerLeftTop": true, "iClickInterval": 120}""");
-        Platform.DataPath = root;
+        Resources.Store.Root = root;
         try
         {
             var config = SDKConfig.instance;

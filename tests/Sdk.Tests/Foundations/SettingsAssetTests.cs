@@ -24,7 +24,7 @@ public class SettingsAssetTests : FoundationTestBase
     public SettingsAssetTests()
     {
         Directory.CreateDirectory(Path.Combine(_root, "config"));
-        Platform.DataPath = _root;
+        Resources.Store.Root = _root;
         ProbeSettings.Clear();
         ModuleProbeConfig.Clear();
     }
@@ -53,9 +53,10 @@ public class SettingsAssetTests : FoundationTestBase
         Assert.Equal(9, loaded.iCount);
         Assert.Equal("code", loaded.sName);
 
+        // The store keeps a loaded asset; once it is unloaded the next access looks again.
         File.Delete(Path.Combine(_root, "config", "ProbeSettings.json"));
         Assert.Same(loaded, ProbeSettings.instance);
-        ProbeSettings.Clear();
+        Resources.Unload(loaded);
         Assert.Equal(7, ProbeSettings.instance.iCount);
     }
 
@@ -75,6 +76,7 @@ public class SettingsAssetTests : FoundationTestBase
         WriteAsset("config/ProbeSettings", """{"iCount": """);
         Assert.Equal(7, ProbeSettings.instance.iCount);
         Assert.True(Log.Contains("config/ProbeSettings", LogType.Error));
+        Assert.Same(ProbeSettings.instance, ProbeSettings.instance);
     }
 
     [Theory]
@@ -117,7 +119,7 @@ public class SettingsAssetTests : FoundationTestBase
     [Fact]
     public void ShippedAssetsLoadFromTheDataFolder()
     {
-        Platform.DataPath = Path.Combine(AppContext.BaseDirectory, "data");
+        Resources.Store.Root = Path.Combine(AppContext.BaseDirectory, "data");
         SDKConfig.Clear();
         var config = SDKConfig.instance;
         Assert.True(config.bNoShowSimulation);
@@ -129,7 +131,7 @@ public class SettingsAssetTests : FoundationTestBase
         Assert.Equal("", AdKeyConfig.instance.GA_SecretKey);
         Assert.True(WechatConfig.instance.bOpen);
         Assert.Empty(ByteConfig.instance.list_share);
-        Assert.False(Log.Contains("could not be read"));
+        Assert.Equal(0, Log.Count(LogType.Error));
     }
 }
 

@@ -1,0 +1,6 @@
+namespace ZQ;
+
+/// <summary>The config-table module.</summary>
+public interface IConfigCommon
+{
+}
