@@ -20,6 +20,13 @@ public class SDKConfig : BaseScriptableObject<SDKConfig>
     [NonSerialized] public string sShowBanner = "";
     [NonSerialized] public bool? bOrganicUser;
 
+    /// <summary>Resets the run-time state, then applies the developer-log switch; Dev lines before this are not written.</summary>
+    public void Init()
+    {
+        ClearState();
+        if (zq._instance != null) zq._instance.bDevLog = bDevMode;
+    }
+
     /// <summary>Resets the run-time state (banner position, shown banner, organic-user answer).</summary>
     public void ClearState()
     {

@@ -1,11 +1,11 @@
 namespace ZQ;
 
 /// <summary>
-/// The object-pool module (priority 5, ready when made): named pools of <see cref="ObjectBase"/> wrappers by
+/// The object-pool module (priority 5, ready when its constructor returns): named pools of <see cref="ObjectBase"/> wrappers by
 /// (wrapper type, pool name). Each update lets every pool count real seconds toward its auto-release;
 /// shutdown releases every object of every pool with isShutdown true.
 /// </summary>
-public sealed partial class ObjectPoolManager : IObjectPoolManager
+public sealed partial class ObjectPoolManager : ModuleAbstract, IObjectPoolManager
 {
     public const int DefaultCapacity = int.MaxValue;
     public const float DefaultExpireTime = float.MaxValue;
@@ -14,6 +14,10 @@ public sealed partial class ObjectPoolManager : IObjectPoolManager
     private readonly Dictionary<TypeNamePair, ObjectPoolBase> m_ObjectPools = new();
     private readonly List<ObjectPoolBase> m_CachedAllObjectPools = new();
     private readonly Comparison<ObjectPoolBase> m_ObjectPoolComparer = (a, b) => a.Priority.CompareTo(b.Priority);
+
+    public ObjectPoolManager() => bInitEnd = true;
+
+    public override int iPriority => 5;
 
     public int Count => m_ObjectPools.Count;
 
@@ -76,14 +80,15 @@ public sealed partial class ObjectPoolManager : IObjectPoolManager
     }
 
     /// <summary>Counts real seconds toward every pool's auto-release, in map order.</summary>
-    public void UpdatePools(float elapseSeconds, float realElapseSeconds)
+    public override void Update(float elapseSeconds, float realElapseSeconds)
     {
         foreach (var pool in m_ObjectPools.Values) pool.Update(elapseSeconds, realElapseSeconds);
     }
 
     /// <summary>Shuts every pool down (every object released with isShutdown true) and forgets them.</summary>
-    public void ShutdownPools()
+    public override void Shutdown()
     {
+        base.Shutdown();
         foreach (var pool in m_ObjectPools.Values) pool.Shutdown();
         m_ObjectPools.Clear();
         m_CachedAllObjectPools.Clear();

@@ -26,23 +26,43 @@ public static class TAssembly
         string zqName = "ZQ." + typeName;
         if (s_CachedTypes.TryGetValue(zqName, out type)) return type;
 
-        type = Type.GetType(typeName, throwOnError: false);
+        type = Lookup(typeName);
         if (type != null) return s_CachedTypes[typeName] = type;
-        type = Type.GetType(zqName, throwOnError: false);
+        type = Lookup(zqName);
         if (type != null) return s_CachedTypes[zqName] = type;
 
         if (assemblyCSharap != null)
         {
-            type = assemblyCSharap.GetType(typeName, throwOnError: false);
+            try
+            {
+                type = assemblyCSharap.GetType(typeName, throwOnError: false);
+            }
+            catch (ArgumentException)
+            {
+                type = null;
+            }
             if (type != null) return s_CachedTypes[typeName] = type;
         }
 
         foreach (var assembly in GetAssemblies())
         {
-            type = Type.GetType(TString.format("{0}, {1}", typeName, assembly.FullName), throwOnError: false);
+            type = Lookup(TString.format("{0}, {1}", typeName, assembly.FullName));
             if (type != null) return s_CachedTypes[typeName] = type;
         }
         return null;
+    }
+
+    // Names can come from the host or from tables; a malformed one is a miss, not an error.
+    private static Type? Lookup(string name)
+    {
+        try
+        {
+            return Type.GetType(name, throwOnError: false);
+        }
+        catch (Exception e) when (e is ArgumentException or FileLoadException or FileNotFoundException or BadImageFormatException or TypeLoadException)
+        {
+            return null;
+        }
     }
 
     /// <summary>The loaded code modules, taken once; the game's script module is loaded by name while it is not held.</summary>

@@ -50,15 +50,6 @@ public static partial class TFunc
         return default;
     }
 
-    /// <summary>The editor's modal dialog; without an editor dialog utility there is nothing to ask, and the answer is false.</summary>
-    public static bool DisplayDialog(string title, string message, string ok, string cancel = "")
-    {
-        if (!IsEditor) return false;
-        var utility = TAssembly.GetType("EditorDialogUtility");
-        if (utility == null) return false;
-        object? answer = string.IsNullOrEmpty(cancel)
-            ? TAssembly.InvokeMethod(utility.FullName!, "DisplayDialog", null, title, message, ok)
-            : TAssembly.InvokeMethod(utility.FullName!, "DisplayDialog", null, title, message, ok, cancel);
-        return answer is true;
-    }
+    /// <summary>The editor's modal dialog. The desktop program has no editor dialog, so nothing is asked and the answer is false.</summary>
+    public static bool DisplayDialog(string title, string message, string ok, string cancel = "") => false;
 }

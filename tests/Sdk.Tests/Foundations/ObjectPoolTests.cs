@@ -155,7 +155,7 @@ public class ObjectPoolTests : FoundationTestBase
         ProbeObject.Journal.Clear();
         int before = pool.Count;
 
-        _manager.UpdatePools(seconds, seconds);
+        _manager.Update(seconds, seconds);
         Assert.Equal(expectedReleased, before - pool.Count);
     }
 
@@ -165,13 +165,13 @@ public class ObjectPoolTests : FoundationTestBase
         var pool = Pool(capacity: 2);
         pool.AutoReleaseInterval = 0.3f;
         var a = Register(pool, "a")[0];
-        _manager.UpdatePools(0.5f, 0.5f);
+        _manager.Update(0.5f, 0.5f);
         Assert.Equal(1, pool.Count);
 
         // The timer was not reset, so the next update releases as soon as the pool reaches its capacity.
         pool.Register(ProbeObject.Create("b", new Thing("b")), spawned: true);
         pool.Capacity = 2;
-        _manager.UpdatePools(0.01f, 0.01f);
+        _manager.Update(0.01f, 0.01f);
         Assert.Equal(new[] { "release a" }, Released);
         Assert.False(pool.CanSpawn("a"));
         _ = a;
@@ -182,7 +182,7 @@ public class ObjectPoolTests : FoundationTestBase
     {
         var pool = _manager.CreateSingleSpawnObjectPool<ProbeObject>("defaults");
         Register(pool, "a");
-        for (int i = 0; i < 100; i++) _manager.UpdatePools(1e30f, 1e30f);
+        for (int i = 0; i < 100; i++) _manager.Update(1e30f, 1e30f);
         Assert.Equal(1, pool.Count);
     }
 
@@ -336,7 +336,7 @@ public class ObjectPoolTests : FoundationTestBase
         var second = Pool(name: "two");
         Register(first, "a");
         second.Register(ProbeObject.Create("b", new Thing("b")), spawned: true);
-        _manager.ShutdownPools();
+        _manager.Shutdown();
         Assert.Equal(new[] { "shutdown a", "shutdown b" }, Released);
         Assert.Equal(0, _manager.Count);
     }

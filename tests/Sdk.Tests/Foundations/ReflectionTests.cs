@@ -63,6 +63,8 @@ namespace Kestro.Sdk.Tests.Foundations
         {
             Assert.Null(TAssembly.GetType("NoSuchTypeAnywhere"));
             Assert.Null(TAssembly.GetType("NoSuchTypeAnywhere"));
+            foreach (var malformed in new[] { "Foo, Bad=Assembly[", "a[", "[]", ",,", "X, " + new string('y', 300) })
+                Assert.Null(TAssembly.GetType(malformed));
             Assert.Empty(TAssembly.CachedTypeNames);
             Assert.Equal("Type name is invalid.", Assert.Throws<ArgumentException>(() => TAssembly.GetType("")).Message);
             Assert.Equal("Results is invalid.", Assert.Throws<ArgumentException>(() => TAssembly.GetTypes(null!)).Message);
