@@ -87,4 +87,14 @@ public sealed class ConfigCommonTests : IDisposable
         Assert.Null(config.dData);
         Assert.NotSame(settings, SDKConfig.instance);
     }
+
+    [Fact]
+    public void A_module_shut_down_before_its_files_arrive_builds_nothing()
+    {
+        var config = MakeModule();
+        config.Shutdown();
+        _host.Frames(2);
+        Assert.False(config.IsInitEnd(false));
+        Assert.Null(config.dData);
+    }
 }
