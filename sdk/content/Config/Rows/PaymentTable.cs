@@ -9,7 +9,7 @@ public sealed class PaymentTable : BeanBase, IConfigRow
 {
     public const int __ID__ = -343359096;
 
-    /// <summary>The store's price amount, in units of 10^-8 of the currency; set at run time.</summary>
+    /// <summary>The store's price amount, set at run time.</summary>
     public long priceAmount;
 
     public PaymentTable() { }
