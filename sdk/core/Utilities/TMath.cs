@@ -173,6 +173,10 @@ public static class TMath
         return IsPointInRectangle(position, Flat(rectCorners[0]), Flat(rectCorners[1]), Flat(rectCorners[2]), Flat(rectCorners[3]));
     }
 
+    /// <summary>The same with the four world-space corners of a UI element's rectangle.</summary>
+    public static bool IsPointInRectangle(Vector2 position, Kestro.Engine.UI.RectTransform rectTransform) =>
+        IsPointInRectangle(position, rectTransform.GetWorldCorners());
+
     /// <summary>A price text without its points and digits: what remains is the currency sign.</summary>
     public static string RemoveNotNumber(string str)
     {

@@ -215,4 +215,17 @@ public class FormattingTests : FoundationTestBase
         Assert.False(TMath.IsPointInRectangle(new(3, 1), p1, p2, p3, p4));
         Assert.Equal("$", TMath.RemoveNotNumber("$4.99"));
     }
+
+    [Fact]
+    public void A_rect_transform_is_tested_by_its_world_corners()
+    {
+        Kestro.Engine.Engine.Start();
+        var ui = Kestro.Engine.SceneObject.Create("panel", null, rect: true);
+        var rt = (Kestro.Engine.UI.RectTransform)ui.Transform;
+        rt.SizeDelta = new System.Numerics.Vector2(100, 50);
+        rt.Transform.Position = new System.Numerics.Vector3(200, 300, 0);
+        Assert.True(TMath.IsPointInRectangle(new(250, 325), rt));
+        Assert.True(TMath.IsPointInRectangle(new(150, 275), rt));
+        Assert.False(TMath.IsPointInRectangle(new(260, 300), rt));
+    }
 }
