@@ -50,11 +50,15 @@ namespace Kestro.App
                 EngineLog.Info($"Kestro {Platform.AppVersion} starting; data at '{Platform.DataPath}'.");
 
                 Engine.Engine.Start(new EngineOptions());
-                ShowScene(options.Show);
+                using var prefs = new SqlitePreferenceStore();
+                Prefs.Store = prefs;
+                var withWindow = ShowScene(options.Show);
+                // The boot component starts the SDK; its log ends with "zq Init Complete" a few frames later.
+                new SceneObject("Loading").AddComponent<Kestro.Game.Loading>();
 
                 var result = DesktopHost.Run(
                     new DesktopOptions { MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath },
-                    engine => SampleScene.AddCaption(engine.GetSystem<RenderSystem>()));
+                    engine => withWindow(engine.GetSystem<RenderSystem>()));
                 EngineLog.Info($"Kestro stopped after {result.Frames} frames.");
 
                 if (result.Frames == 0) return 1;
@@ -76,12 +80,32 @@ namespace Kestro.App
             }
         }
 
-        /// <summary>The scene to start with; templates from data replace the built-in sample once they load.</summary>
-        private static void ShowScene(string? template)
+        /// <summary>
+        /// What to show: a template of the data folder by path (the sample world until the game boots), or the
+        /// code-built materials sample. Returns the work that needs the open window.
+        /// </summary>
+        private static Action<RenderSystem> ShowScene(string? show)
         {
-            if (template != null)
-                EngineLog.Warning($"Templates cannot be loaded yet; showing the built-in sample instead of '{template}'.");
-            SampleScene.Build();
+            if (show == MaterialsSample.Name)
+            {
+                MaterialsSample.Build();
+                return MaterialsSample.AddCaptions;
+            }
+            var path = show ?? WorldSample.TemplatePath;
+            Template? template;
+            try { template = Resources.Load<Template>(path); }
+            catch (ResourcePathException e)
+            {
+                EngineLog.Error(e.Message);
+                return _ => { };
+            }
+            if (template is null)
+            {
+                EngineLog.Error($"No template at '{path}' under '{Resources.Store.Root}'.");
+                return _ => { };
+            }
+            template.Instantiate();
+            return _ => { };
         }
     }
 }

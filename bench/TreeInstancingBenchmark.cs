@@ -10,7 +10,7 @@ namespace Kestro.Bench;
 [MemoryDiagnoser]
 public class TreeInstancingBenchmark
 {
-    public static IEnumerable<ITreeFactory> Factories => new ITreeFactory[] { new CodeTreeFactory() };
+    public static IEnumerable<ITreeFactory> Factories => new ITreeFactory[] { new CodeTreeFactory(), new TemplateTreeFactory(), new CloneTreeFactory() };
 
     [ParamsSource(nameof(Factories))]
     public ITreeFactory Factory { get; set; } = null!;

@@ -78,7 +78,10 @@ public static class DesktopHost
         }
         finally
         {
+            // Nothing may reach the window's clipboard, input or GPU once it is closed.
             engine.GetSystem<RenderSystem>().Backend = null;
+            engine.InputSource = null;
+            if (Platform.Clipboard is RaylibClipboard) Platform.Clipboard = new MemoryClipboard();
             Raylib.CloseWindow();
         }
         return new DesktopRunResult { Frames = frames, ScreenshotPath = written, DistinctColors = System.Math.Max(0, colors) };

@@ -18,12 +18,21 @@ internal sealed unsafe class GpuResources
         public bool Valid;
     }
 
-    private sealed class GpuTexture
+    /// <summary>The resource store disposes it when the texture is unloaded.</summary>
+    private sealed class GpuTexture : IDisposable
     {
         public Raylib_cs.Texture2D Texture;
         public int Version;
         public TextureFilter Filter;
         public bool Repeat;
+
+        public void Dispose()
+        {
+            // After the window closed there is no GL context, and the texture went with it.
+            if (Texture.Id != 0 && Raylib.IsWindowReady()) Raylib.UnloadTexture(Texture);
+            Texture = default;
+            Version = 0;
+        }
     }
 
     private readonly HashSet<string> _reported = new();

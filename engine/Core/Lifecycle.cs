@@ -113,21 +113,30 @@ internal sealed class Lifecycle
         }
     }
 
-    public void RunUpdates()
+    public void RunUpdates() => Updates.ForEach(_runUpdate ??= RunUpdate);
+
+    public void RunLateUpdates() => LateUpdates.ForEach(_runLateUpdate ??= RunLateUpdate);
+
+    // Cached so the per-frame walk allocates nothing; the hooks are called inside the try directly for the
+    // same reason (a Guard(b.Update) call would make a delegate per behaviour per frame).
+    private Action<Behaviour>? _runUpdate, _runLateUpdate;
+
+    private void RunUpdate(Behaviour b)
     {
-        Updates.ForEach(b =>
-        {
-            // A behaviour enabled this frame gets its Start first (it may be in the list already when it was
-            // enabled again after a disable).
-            if (!b.Started) { b.Started = true; _pendingStart.Remove(b); Guard(b.Start, b, "Start"); }
-            if (b.EnabledEffective) Guard(b.Update, b, "Update");
-        });
+        // A behaviour enabled this frame gets its Start first (it may be in the list already when it was
+        // enabled again after a disable).
+        if (!b.Started) { b.Started = true; _pendingStart.Remove(b); Guard(b.Start, b, "Start"); }
+        if (!b.EnabledEffective) return;
+        try { b.Update(); }
+        catch (Exception e) { LogHookException(e, b, "Update"); }
     }
 
-    public void RunLateUpdates() => LateUpdates.ForEach(b =>
+    private void RunLateUpdate(Behaviour b)
     {
-        if (b.Started && b.EnabledEffective) Guard(b.LateUpdate, b, "LateUpdate");
-    });
+        if (!b.Started || !b.EnabledEffective) return;
+        try { b.LateUpdate(); }
+        catch (Exception e) { LogHookException(e, b, "LateUpdate"); }
+    }
 
     /// <summary>Disable then destroy hooks for a behaviour leaving the world.</summary>
     public void TearDown(Behaviour b)
@@ -156,8 +165,11 @@ internal sealed class Lifecycle
     public static void Guard(Action call, Component where, string hook)
     {
         try { call(); }
-        catch (Exception e) { EngineLog.Exception(e, $"{where.GetType().Name}.{hook} on '{SafeName(where)}'"); }
+        catch (Exception e) { LogHookException(e, where, hook); }
     }
+
+    private static void LogHookException(Exception e, Component where, string hook) =>
+        EngineLog.Exception(e, $"{where.GetType().Name}.{hook} on '{SafeName(where)}'");
 
     private static string SafeName(Component c)
     {

@@ -205,7 +205,7 @@ public class Transform : Component
             _localScale = SafeDivide(worldScale, parentScale);
         }
         Touch();
-        OnParentChanged();
+        OnParentChanged(worldPositionStays);
         obj.RefreshActiveInHierarchy();
     }
 
@@ -326,8 +326,8 @@ public class Transform : Component
     /// <summary>Called after the local values changed (UI layout marks itself dirty here).</summary>
     protected virtual void OnTransformChanged() { }
 
-    /// <summary>Called after this transform moved to another parent.</summary>
-    protected virtual void OnParentChanged() { }
+    /// <summary>Called after this transform moved to another parent, saying whether the world placement was kept.</summary>
+    protected virtual void OnParentChanged(bool worldPositionStays) { }
 
     /// <summary>Called after a child was added, removed or reordered.</summary>
     protected virtual void OnChildrenChanged() { }

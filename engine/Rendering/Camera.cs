@@ -13,7 +13,7 @@ public sealed class Camera : Behaviour
 {
     public const string MainCameraTag = "MainCamera";
 
-    internal int RegistryIndex = -1;
+    [NotCopied] internal int RegistryIndex = -1;
 
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;

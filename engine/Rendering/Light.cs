@@ -8,7 +8,7 @@ namespace Kestro.Engine;
 /// </summary>
 public sealed class Light : Behaviour
 {
-    internal int RegistryIndex = -1;
+    [NotCopied] internal int RegistryIndex = -1;
 
     public Color Color { get; set; } = new(1f, 0.96f, 0.88f, 1f);
     public float Intensity { get; set; } = 0.8f;

@@ -6,25 +6,30 @@ namespace Kestro.Engine;
 /// How a surface looks: a shader kind, a colour, a texture with offset and scale, and named float
 /// properties ("_ProgressValue", "_Angle", ...) that the shader reads. One material may be shared by many
 /// renderers; <see cref="Renderer.Material"/> hands out a renderer's own copy so that changes stay local.
+/// A material is a plain data class: the resource store reads one from JSON (<c>{"Shader": "Lit", "Color":
+/// "#e07050", "Floats": {"_ProgressValue": 0.5}}</c>) and templates refer to it as an asset.
 /// </summary>
 public sealed class Material
 {
     public const string ProgressValue = "_ProgressValue";
     public const string Angle = "_Angle";
 
-    private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
+    private Dictionary<string, float> _floats = new(StringComparer.Ordinal);
     private Color _color = Color.White;
     private Texture2D? _texture;
     private Vector2 _textureOffset;
     private Vector2 _textureScale = Vector2.One;
     private ShaderKind _shader;
-    private bool _transparent;
+    // Null until set: the shader kind decides (the rings blend).
+    private bool? _transparent;
 
-    public Material(ShaderKind shader = ShaderKind.Lit, string name = "material")
+    /// <summary>A white lit material (also what JSON reading starts from).</summary>
+    public Material() : this(ShaderKind.Lit) { }
+
+    public Material(ShaderKind shader, string name = "material")
     {
         _shader = shader;
         Name = name;
-        _transparent = shader is ShaderKind.ProgressRing or ShaderKind.AngleRing;
     }
 
     /// <summary>A copy with the same shader and every property of <paramref name="source"/>.</summary>
@@ -78,7 +83,7 @@ public sealed class Material
     /// <summary>Drawn after opaque surfaces, blended, without writing depth. On by default for the rings.</summary>
     public bool Transparent
     {
-        get => _transparent || _color.A < 1f;
+        get => (_transparent ?? _shader is ShaderKind.ProgressRing or ShaderKind.AngleRing) || _color.A < 1f;
         set { _transparent = value; Version++; }
     }
 
@@ -94,7 +99,16 @@ public sealed class Material
         Version++;
     }
 
-    public IReadOnlyDictionary<string, float> Floats => _floats;
+    /// <summary>The named floats; setting replaces them all with a copy.</summary>
+    public Dictionary<string, float> Floats
+    {
+        get => _floats;
+        set
+        {
+            _floats = value is null ? new(StringComparer.Ordinal) : new(value, StringComparer.Ordinal);
+            Version++;
+        }
+    }
 
     /// <summary>Takes colour, texture, offset, scale, the transparency flag and every float of another material.</summary>
     public void CopyPropertiesFrom(Material source)

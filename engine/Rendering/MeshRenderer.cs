@@ -5,5 +5,21 @@ public class MeshRenderer : Renderer
 {
     public Mesh? Mesh { get; set; }
 
+    /// <summary>
+    /// The shared primitive mesh in use, or null for another mesh; setting it picks that primitive (templates
+    /// name a shape this way: <c>"Primitive": "Sphere"</c>).
+    /// </summary>
+    public PrimitiveType? Primitive
+    {
+        get
+        {
+            if (Mesh is null) return null;
+            foreach (var type in Enum.GetValues<PrimitiveType>())
+                if (ReferenceEquals(Primitives.Get(type), Mesh)) return type;
+            return null;
+        }
+        set => Mesh = value is { } type ? Primitives.Get(type) : null;
+    }
+
     protected internal override Mesh? GetMesh() => Mesh;
 }

@@ -24,6 +24,12 @@ public sealed class RenderSystem : EngineSystem
 
     public RenderFrame Frame { get; } = new();
 
+    /// <summary>This frame's UI list (emptied before <see cref="CollectUi"/> runs).</summary>
+    public UiDrawList UiDrawList => Frame.Ui;
+
+    /// <summary>This frame's world list (emptied before <see cref="CollectWorld"/> runs).</summary>
+    public WorldDrawList WorldDrawList => Frame.World;
+
     public Color AmbientSkyColor { get; set; } = new(0.36f, 0.39f, 0.45f, 1f);
     public Color AmbientGroundColor { get; set; } = new(0.20f, 0.18f, 0.17f, 1f);
 

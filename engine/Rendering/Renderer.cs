@@ -13,10 +13,11 @@ namespace Kestro.Engine;
 public abstract class Renderer : Behaviour
 {
     private Material? _shared;
-    private bool _ownsMaterial;
+    // A copy made from this renderer shares the material as a shared one and copies it on its own first access.
+    [NotCopied] private bool _ownsMaterial;
 
-    /// <summary>Position in the render system's list while registered, -1 otherwise.</summary>
-    internal int RegistryIndex = -1;
+    /// <summary>Position in the render system's list while registered, -1 otherwise (a copy starts unregistered).</summary>
+    [NotCopied] internal int RegistryIndex = -1;
 
     /// <summary>The material in use (this renderer's copy once <see cref="Material"/> was read).</summary>
     public Material? SharedMaterial

@@ -12,8 +12,9 @@ public sealed class SpriteRenderer : Renderer
 {
     private static readonly Material SpriteMaterial = new(ShaderKind.Unlit, "Sprites-Default") { Transparent = true };
 
-    private readonly Mesh _mesh = new("Sprite");
-    private bool _dirty = true;
+    // Each copy builds its own geometry.
+    [NotCopied] private readonly Mesh _mesh = new("Sprite");
+    [NotCopied] private bool _dirty = true;
     private Texture2D? _texture;
     private Rect? _rect;
     private Vector2 _pivot = new(0.5f, 0.5f);
@@ -22,7 +23,21 @@ public sealed class SpriteRenderer : Renderer
     private SpriteDrawMode _drawMode;
     private Vector2 _size = Vector2.One;
 
+    private Sprite? _sprite;
+
     public Color Color { get; set; } = Color.White;
+
+    /// <summary>The image as a sprite asset: setting it takes its texture, rectangle, pivot, borders and scale.</summary>
+    public Sprite? Sprite
+    {
+        get => _sprite;
+        set
+        {
+            if (value is null) SetSprite(null);
+            else SetSprite(value.Texture, value.Rect, value.Pivot, value.Border, value.PixelsPerUnit);
+            _sprite = value;
+        }
+    }
 
     public Texture2D? Texture
     {
@@ -73,6 +88,7 @@ public sealed class SpriteRenderer : Renderer
     /// <summary>Sets the image in one call: texture, pixel rectangle, pivot, borders and scale.</summary>
     public void SetSprite(Texture2D? texture, Rect? rect = null, Vector2? pivot = null, Vector4 border = default, float pixelsPerUnit = 100f)
     {
+        _sprite = null;
         _texture = texture;
         _rect = rect;
         _pivot = pivot ?? new Vector2(0.5f, 0.5f);

@@ -1,0 +1,10 @@
+namespace Kestro.App;
+
+/// <summary>
+/// The engine's own sample world (data/samples/world.json: a floor, lit shapes in distinct colours, a filling
+/// ring and a caption canvas), shown until the game boots its own map.
+/// </summary>
+internal static class WorldSample
+{
+    public const string TemplatePath = "samples/world";
+}

@@ -1,0 +1,6 @@
+namespace ZQ;
+
+/// <summary>The audio module.</summary>
+public interface IAudioCommon
+{
+}

@@ -1,0 +1,6 @@
+namespace ZQ;
+
+/// <summary>The state-machine module.</summary>
+public interface IFsmCommon
+{
+}

@@ -1,0 +1,6 @@
+namespace ZQ;
+
+/// <summary>The image module.</summary>
+public interface IImageCommon
+{
+}

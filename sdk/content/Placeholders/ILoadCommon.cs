@@ -1,0 +1,6 @@
+namespace ZQ;
+
+/// <summary>The asset loader.</summary>
+public interface ILoadCommon
+{
+}

@@ -1,0 +1,6 @@
+namespace ZQ;
+
+/// <summary>The prefab entity module.</summary>
+public interface IPrefabCommon
+{
+}

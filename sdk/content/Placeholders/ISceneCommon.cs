@@ -1,0 +1,6 @@
+namespace ZQ;
+
+/// <summary>The scene module.</summary>
+public interface ISceneCommon
+{
+}

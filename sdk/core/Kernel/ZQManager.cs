@@ -1,0 +1,268 @@
+using System.Collections;
+using System.Globalization;
+using Kestro.Engine;
+
+namespace ZQ;
+
+/// <summary>
+/// The SDK's root component on the persistent object "C_ZQManager". Contract:
+/// <list type="bullet">
+/// <item><see cref="Init"/> runs the start-up routine across frames and calls the game's callback when every
+/// module it makes has finished its own start-up, always in a later frame than the call.</item>
+/// <item><see cref="Update"/> drives every ready module once a frame while the SDK runs unpaused.</item>
+/// <item>"Ads_Play_State_Change" pauses (true) and resumes (false) the SDK.</item>
+/// <item>At quit the package module ends the run; <see cref="ClearModuleAndData"/> is the full reset and
+/// <see cref="Shutdown"/> destroys the root object.</item>
+/// <item><see cref="PlatformCallBack"/> and <see cref="PlatformEventMessage"/> receive the host's messages.</item>
+/// </list>
+/// </summary>
+public sealed class ZQManager : Behaviour
+{
+    private const string AdsPlayStateChange = "Ads_Play_State_Change";
+
+    public bool bEditor;
+    public bool bInitialized;
+    public bool bExiting;
+    public bool bDevLog;
+    public bool bWinTestExit;
+    public Action? funcComplete;
+    public bool bPause;
+    public bool bForceAddressable;
+    private Loom? _scLoom;
+    private bool _bLogHooked;
+
+    /// <summary>The dispatcher component of the root object, added on first request.</summary>
+    public Loom loom
+    {
+        get
+        {
+            if (_scLoom == null || _scLoom.IsDestroyed) _scLoom = SceneObject.GetOrAddComponent<Loom>();
+            return _scLoom;
+        }
+    }
+
+    internal bool HasLoom => _scLoom != null && !_scLoom.IsDestroyed;
+
+    public void Init(Action funcComplete)
+    {
+        if (bInitialized)
+        {
+            zq.log.Warning("zq.Init Multiple calls");
+            funcComplete?.Invoke();
+            return;
+        }
+        CultureInfo.DefaultThreadCurrentCulture = CultureInfo.GetCultureInfo("en-US");
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
+
+        bInitialized = true;
+        bEditor = TFunc.IsEditorAndVersion;
+        this.funcComplete = funcComplete;
+        EngineLog.Info("zq.init bEditor:" + (bEditor ? "True" : "False"));
+        // The dispatcher is made here, on the main thread, before the hook can fire on any other thread.
+        _ = loom;
+        if (!_bLogHooked)
+        {
+            EngineLog.MessageReceived += OnLogMessageReceived;
+            _bLogHooked = true;
+        }
+        zq.time.StartCaptureTimer("InitTime");
+        Kestro.Engine.Time.TargetFrameRate = 60;
+        zq.log.Info("kestro : " + Platform.EngineVersion + " , zq-sdk version = \"" + zq.package.GetSdkVer() + "\"");
+        zq.log.Info("kestroVersion : " + Platform.AppVersion + "  test-1");
+        StartRoutine(initModule());
+        initRegisterEvent();
+    }
+
+    private IEnumerator initModule()
+    {
+        zq.time.CaptureTimer("InitTime load module start");
+        _ = zq.load;
+        _ = zq.scene;
+        while (!ModuleEntry.IsInitEnd()) yield return null;
+
+        zq.time.CaptureTimer("InitTime other module start");
+        ModuleEntry.GetModuleInternal<ConfigCommon>();
+        while (!ModuleEntry.IsInitEnd()) yield return null;
+
+        zq.time.CaptureTimer("zqInitTime other module over1");
+        ModuleEntry.GetModuleInternal<DebugModule>().updateParent();
+
+        string platformName = zq.package.GetPlatformName();
+        zq.log.Dev("package.GetPlatformName:" + platformName);
+        // The record's keys go to the host only; the package module never writes this request's argument to a log.
+        string keyRecord = platformName == "Topon" ? ToponAdConfig.instance.ToJson() : AdKeyConfig.instance.ToJson();
+        zq.package.Post("AdsCommon", "InitADKeyInfo", new object[] { keyRecord });
+
+        initOtherModule();
+        while (!ModuleEntry.IsInitEnd()) yield return null;
+
+        zq.time.CaptureTimer("zqInitTime other module over2");
+        onSdkInitComplete();
+    }
+
+    private static void initOtherModule()
+    {
+        _ = zq.audio;
+        _ = zq.window;
+        _ = zq.language;
+        _ = zq.time;
+        _ = zq.module.offline;
+        _ = zq.ad;
+    }
+
+    private void onSdkInitComplete()
+    {
+        // A quit that began meanwhile keeps the SDK not ready: timers and node hooks must not run against a
+        // run that is being torn down.
+        if (!bInitialized) return;
+        zq.bInitComplete = true;
+        zq.language.Event();
+        zq.time.CaptureTimer("zqInitTime InitComplete");
+        zq.log.Info("zq Init Complete");
+        // The screen adapter recomputes its scale here and announces it once the SDK is ready.
+        zq.events.Event("Resolution_Change");
+        funcComplete?.Invoke();
+        zq.events.Event("sdkInitComplete");
+    }
+
+    private void initRegisterEvent() => zq.events.On(AdsPlayStateChange, onAdsPlayStateChange);
+
+    private void onAdsPlayStateChange(TEventArgs e)
+    {
+        bool bShow = e.OneData<bool>();
+        zq.log.Info("ZQManager onAdsPlayStateChange bShow:" + (bShow ? "True" : "False"));
+        if (bShow) zq.time.Pause(true);
+        else zq.time.Resume(true);
+    }
+
+    protected override void Update()
+    {
+        if (!bInitialized || bPause) return;
+        ModuleEntry.Update(Kestro.Engine.Time.DeltaTime, Kestro.Engine.Time.UnscaledDeltaTime);
+    }
+
+    // ---- host messages -------------------------------------------------------------------------------------
+
+    /// <summary>Host message [type name, method name, [arguments]]: calls that public method on the module of that class.</summary>
+    public void PlatformCallBack(string sJson)
+    {
+        zq.log.Info("ZQManager PlatformCallBack::" + sJson);
+        try
+        {
+            var message = Json.Parse(sJson);
+            string typeName = JsonText(message[0]) ?? "";
+            string methodName = JsonText(message[1]) ?? "";
+            var arguments = message[2];
+
+            var type = TAssembly.GetType(typeName);
+            if (type == null)
+            {
+                zq.log.Warning("ZQManager PlatformCallBack type == null  By sJson:" + sJson);
+                return;
+            }
+            var method = type.GetMethod(methodName);
+            if (method == null)
+            {
+                zq.log.Warning("ZQManager PlatformCallBack method == null  By sJson:" + sJson);
+                return;
+            }
+            var module = ModuleEntry.GetModuleInternal(type);
+            var parameters = method.GetParameters();
+            int count = Math.Min(parameters.Length, 3);
+            var values = new object?[count];
+            for (int i = 0; i < count; i++) values[i] = TString.ToType(JsonText(arguments[i]), parameters[i].ParameterType);
+            method.Invoke(module, values);
+        }
+        catch (Exception e)
+        {
+            // A malformed message or a failing call must not stop the manager; nothing further runs for it.
+            zq.log.Error("ZQManager PlatformCallBack failed: " + Unwrap(e).Message + " -- sJson:" + sJson);
+        }
+    }
+
+    /// <summary>Host message [event id, a, b, c]: raises the event at once with the JSON values.</summary>
+    public void PlatformEventMessage(string sParamJson)
+    {
+        zq.log.Info("ZQManager PlatformEventMessage sParamJson::" + sParamJson);
+        try
+        {
+            var message = Json.Parse(sParamJson);
+            string id = JsonText(message[0]) ?? "";
+            object? a = message.Count > 1 ? message[1] : null;
+            object? b = message.Count > 2 ? message[2] : null;
+            object? c = message.Count > 3 ? message[3] : null;
+            zq.message.EventNow(id, a, b, c);
+        }
+        catch (Exception e)
+        {
+            zq.log.Error("ZQManager PlatformEventMessage failed: " + Unwrap(e).Message + " -- sParamJson:" + sParamJson);
+        }
+    }
+
+    /// <summary>The text of a JSON item as the host meant it: a string unquoted, anything else as JSON.</summary>
+    internal static string? JsonText(JsonValue value) => value.Kind switch
+    {
+        JsonKind.String => value.AsString(),
+        JsonKind.Null => null,
+        _ => value.ToJson(),
+    };
+
+    private static Exception Unwrap(Exception e) =>
+        e is System.Reflection.TargetInvocationException { InnerException: { } inner } ? inner : e;
+
+    // ---- log forwarding ------------------------------------------------------------------------------------
+
+    /// <summary>The engine's log hook, on any thread: queues the line for the debug module while the SDK runs.</summary>
+    private void OnLogMessageReceived(string logMessage, string stackTrace, LogType logType)
+    {
+        if (logType == LogType.Assert) logType = LogType.Error;
+        var dispatcher = _scLoom;
+        if (!bInitialized || dispatcher == null || dispatcher.IsDestroyed) return;
+        dispatcher.QueueOnMainThread(() => zq.debug.OnLogMessageReceived(logMessage, stackTrace, logType));
+    }
+
+    // ---- quit and reset ------------------------------------------------------------------------------------
+
+    protected override void OnApplicationQuit()
+    {
+        if (!bInitialized) return;
+        zq.log.Info("ZQ.package.ExitGame");
+        zq.package.ExitGame();
+    }
+
+    /// <summary>The full reset: empties queues and routines, shuts every module down and destroys the root's children.</summary>
+    public void ClearModuleAndData()
+    {
+        zq.log.Info("ClearAll");
+        bInitialized = false;
+        zq.bInitComplete = false;
+        if (HasLoom) _scLoom!.OnPreDestroy();
+        StopAllRoutines();
+        if (HasLoom) _scLoom!.StopAllRoutines();
+        zq.ClearAllModule();
+        ModuleEntry.Shutdown();
+        if (_bLogHooked)
+        {
+            EngineLog.MessageReceived -= OnLogMessageReceived;
+            _bLogHooked = false;
+        }
+        Resources.UnloadUnused();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        Resources.UnloadUnused();
+        for (int i = Transform.ChildCount - 1; i >= 0; i--) EngineObject.Destroy(Transform.GetChild(i).SceneObject);
+    }
+
+    public void Shutdown()
+    {
+        if (HasLoom)
+        {
+            _scLoom!.Enabled = false;
+            EngineObject.Destroy(_scLoom);
+            _scLoom = null;
+        }
+        funcComplete = null;
+        EngineObject.Destroy(SceneObject);
+        EngineObject.Destroy(this);
+    }
+}

@@ -1,0 +1,150 @@
+using Kestro.Engine;
+
+namespace ZQ;
+
+/// <summary>
+/// The storage module (priority 3, ready when made). Values are the stored texts of <see cref="TString.ToJson"/>
+/// in the engine's preference store under "app name_key"; the list of every full key written is itself
+/// stored under "ZQ.LocalStorageCommonData". A stored text that does not convert is logged, kept under a side
+/// key ("key.damaged") and read as not stored, so damaged data never stops the caller and is never lost.
+/// </summary>
+public sealed class LocalStorageCommon : ModuleAbstract, ILocalStorageCommon
+{
+    /// <summary>Suffix of the key under which a value that could not be read is kept.</summary>
+    public const string DamagedSuffix = ".damaged";
+
+    private readonly string _sPluginName;
+    private readonly string _sLocalStorageKeys;
+    private readonly List<string> lLocalStorageKeys;
+
+    public override int iPriority => 3;
+
+    public LocalStorageCommon()
+    {
+        _sLocalStorageKeys = "ZQ.LocalStorageCommonData";
+        bInitEnd = true;
+        _sPluginName = zq.package.GetCurrentName() ?? "";
+        var stored = GetObject<List<string>>(_sLocalStorageKeys);
+        lLocalStorageKeys = stored ?? new List<string> { FullKey(_sLocalStorageKeys) };
+        // A side key written while the list could not be read is entered now that the list exists.
+        if (_sPendingDamagedKey != null)
+        {
+            string side = _sPendingDamagedKey;
+            _sPendingDamagedKey = null;
+            Setstring(side, Getstring(side));
+        }
+    }
+
+    private string? _sPendingDamagedKey;
+
+    private static IPreferenceStore Store => Prefs.Store;
+
+    /// <summary>The app name that prefixes every key.</summary>
+    public string PluginName => _sPluginName;
+
+    /// <summary>Every full key written, in first-write order.</summary>
+    public IReadOnlyList<string> Keys => lLocalStorageKeys;
+
+    private string FullKey(string sKey) => _sPluginName + "_" + sKey;
+
+    public string Getstring(string sKey, bool bLocal = false)
+    {
+        string value = Store.GetString(FullKey(sKey)) ?? "";
+        zq.log.Dev("LocalStorage:Getstring::" + value);
+        return value;
+    }
+
+    public void Setstring(string sKey, string sValue, bool bLocal = false)
+    {
+        string fullKey = FullKey(sKey);
+        zq.log.Dev("LocalStorage:Setstring::" + fullKey + " -- " + sValue);
+        // lLocalStorageKeys is still unset while the constructor reads the stored list.
+        if (lLocalStorageKeys != null && !lLocalStorageKeys.Contains(fullKey))
+        {
+            lLocalStorageKeys.Add(fullKey);
+            SetObject(_sLocalStorageKeys, lLocalStorageKeys);
+        }
+        Store.SetString(fullKey, sValue ?? "");
+    }
+
+    public void SetObject(string sKey, object? oObj, bool bLocal = false)
+    {
+        string json = TString.ToJson(oObj);
+        if (string.IsNullOrEmpty(json))
+            zq.log.Warning(TString.format("LocalStorage:SetObject:key:{0}---json=={1}---oObj=={2}", sKey, json, oObj));
+        Setstring(sKey, json);
+    }
+
+    public T GetObject<T>(string sKey, object? oDefault = null, bool bLocal = false)
+    {
+        string text = ValueText(sKey, oDefault);
+        try
+        {
+            return TString.ToType<T>(text);
+        }
+        catch (Exception e) when (e is FormatException or System.Text.Json.JsonException or OverflowException or InvalidCastException or NotSupportedException or ArgumentException)
+        {
+            KeepDamaged(sKey, text, typeof(T), e);
+            if (oDefault == null) return default!;
+            try { return TString.ToType<T>(TString.ToJson(oDefault)); }
+            catch (Exception) { return default!; }
+        }
+    }
+
+    /// <summary>The value text parsed as a JSON value; a plain text (stored without quotes) comes back as a JSON string.</summary>
+    public object? GetObject(Type type, string sKey, object? oDefault = null, bool bLocal = false)
+    {
+        string text = ValueText(sKey, oDefault);
+        if (text.Length == 0) return null;
+        try
+        {
+            return Json.Parse(text);
+        }
+        catch (JsonFormatException)
+        {
+            return JsonValue.From(text);
+        }
+    }
+
+    private string ValueText(string sKey, object? oDefault)
+    {
+        string text = Getstring(sKey);
+        if (text.Length > 0) return text;
+        return oDefault != null ? TString.ToJson(oDefault) : "";
+    }
+
+    private void KeepDamaged(string sKey, string text, Type asked, Exception e)
+    {
+        string side = sKey + DamagedSuffix;
+        string existing = Store.GetString(FullKey(side)) ?? "";
+        if (existing.Length > 0 && existing != text) side += "." + UnixSeconds.Now();
+        zq.log.Error(TString.format("LocalStorage:GetObject key:{0} does not read as {1} ({2}); the text is kept under '{3}' and the default is used.",
+            sKey, asked.Name, e.Message, side));
+        if (lLocalStorageKeys == null)
+        {
+            Store.SetString(FullKey(side), text);
+            _sPendingDamagedKey = side;
+            return;
+        }
+        Setstring(side, text);
+    }
+
+    public void Remove(string sKey, bool bLocal = false) => Remove(sKey, true, bLocal);
+
+    public void Remove(string sKey, bool bSave, bool bLocal = false)
+    {
+        string fullKey = FullKey(sKey);
+        if (!lLocalStorageKeys.Contains(fullKey)) return;
+        Store.DeleteKey(fullKey);
+        lLocalStorageKeys.Remove(fullKey);
+        if (bSave) SetObject(_sLocalStorageKeys, lLocalStorageKeys);
+    }
+
+    public void RemoveAll(bool bLocal = false)
+    {
+        int count = lLocalStorageKeys.Count;
+        for (int i = 0; i < count && lLocalStorageKeys.Count > 0; i++)
+            Remove(lLocalStorageKeys[0].Substring(_sPluginName.Length + 1), bSave: false);
+        SetObject(_sLocalStorageKeys, lLocalStorageKeys);
+    }
+}

@@ -1,0 +1,122 @@
+using Kestro.Engine;
+using Kestro.Engine.UI;
+
+namespace ZQ;
+
+/// <summary>
+/// The debug panel's module (priority 0, ready when made). It owns the canvas object "Debug" under the SDK's
+/// root object and keeps the last 100 engine log lines with a count per type; the root manager forwards
+/// every line on the main thread. The badge and the main panel are built on this later.
+/// </summary>
+public sealed class DebugModule : ModuleAbstract, IDebugModule
+{
+    public delegate void OnLogReceiveEvent(LogNode node, string logMessage, string stackTrace, LogType logType);
+
+    private SceneObject? mainCanGo;
+    private bool _bActiveWindow;
+    private readonly Queue<LogNode> lLogNodes = new();
+    private float m_frameTime;
+    public int iMaxLogQueueLength = 100;
+    public int iInfoCount;
+    public int iWarningCount;
+    public int iErrorCount;
+    public int iExceptCount;
+    private Dictionary<string, int>? _dLogCountInfo;
+
+    public event OnLogReceiveEvent? OnLogReceive;
+
+    public DebugModule()
+    {
+        mainCanGo = TFunc.DontDestroyCreate<Canvas>("Debug").SceneObject;
+        ActiveWindow = zq.package.IsDebugMode();
+        bInitEnd = true;
+    }
+
+    /// <summary>The canvas object that holds the badge, the main panel and the overlay pages.</summary>
+    public SceneObject? MainCanvasObject => mainCanGo;
+
+    public IReadOnlyCollection<LogNode> LogNodes => lLogNodes;
+
+    public IReadOnlyDictionary<string, int>? dLogCountInfo => _dLogCountInfo;
+
+    public bool ActiveWindow
+    {
+        get => _bActiveWindow;
+        set
+        {
+            _bActiveWindow = value;
+            if (mainCanGo != null && !mainCanGo.IsDestroyed) mainCanGo.SetActive(value);
+        }
+    }
+
+    /// <summary>Places the canvas under the window manager's topmost persistent canvas (making that manager when absent).</summary>
+    public void updateParent()
+    {
+        if (mainCanGo == null || mainCanGo.IsDestroyed) return;
+        var window = ModuleEntry.GetModuleInternal<WindowCommon>();
+        mainCanGo.Transform.SetParent(window.TopPersistCanvas, worldPositionStays: false);
+        int layer = Layers.NameToLayer(SDKConfig.instance.sUIGroup);
+        if (layer >= 0) mainCanGo.Layer = layer;
+    }
+
+    public void OnLogMessageReceived(string logMessage, string stackTrace, LogType logType)
+    {
+        var record = LogNode.Create(logType, logMessage, stackTrace);
+        lLogNodes.Enqueue(record);
+        addLogCount(logType, 1);
+        while (lLogNodes.Count > iMaxLogQueueLength)
+        {
+            var oldest = lLogNodes.Dequeue();
+            addLogCount(oldest.LogType, -1);
+            ReferencePool.Release(oldest);
+        }
+        OnLogReceive?.Invoke(record, logMessage, stackTrace, logType);
+    }
+
+    private void addLogCount(LogType logType, int step)
+    {
+        switch (logType)
+        {
+            case LogType.Error: iErrorCount += step; break;
+            case LogType.Warning: iWarningCount += step; break;
+            case LogType.Log: iInfoCount += step; break;
+            case LogType.Exception: iExceptCount += step; break;
+        }
+    }
+
+    public override void Update(float elapseSeconds, float realElapseSeconds)
+    {
+        m_frameTime += elapseSeconds;
+        if (m_frameTime <= 1f) return;
+        m_frameTime = 0f;
+        UpdateLogCountInfo();
+    }
+
+    private void UpdateLogCountInfo()
+    {
+        _dLogCountInfo ??= new Dictionary<string, int>();
+        _dLogCountInfo["iFailCount"] = iExceptCount;
+        _dLogCountInfo["iWarnCount"] = iWarningCount;
+        _dLogCountInfo["iErrorCount"] = iErrorCount;
+        _dLogCountInfo["iInfoCount"] = iInfoCount;
+    }
+
+    public void ClearLog()
+    {
+        iInfoCount = iWarningCount = iErrorCount = iExceptCount = 0;
+        foreach (var node in lLogNodes) node.Clear();
+        lLogNodes.Clear();
+    }
+
+    public override void Shutdown()
+    {
+        ClearLog();
+        if (mainCanGo != null && !mainCanGo.IsDestroyed)
+        {
+            mainCanGo.SetActive(false);
+            EngineObject.Destroy(mainCanGo);
+        }
+        mainCanGo = null;
+        base.Shutdown();
+    }
+}

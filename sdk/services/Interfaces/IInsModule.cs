@@ -1,0 +1,6 @@
+namespace ZQ;
+
+/// <summary>The item-inventory module.</summary>
+public interface IInsModule
+{
+}

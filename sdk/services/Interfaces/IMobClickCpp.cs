@@ -1,0 +1,6 @@
+namespace ZQ;
+
+/// <summary>The analytics module.</summary>
+public interface IMobClickCpp
+{
+}

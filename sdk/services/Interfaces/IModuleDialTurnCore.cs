@@ -1,0 +1,6 @@
+namespace ZQ;
+
+/// <summary>The spin-dial module.</summary>
+public interface IModuleDialTurnCore
+{
+}

@@ -1,0 +1,6 @@
+namespace ZQ;
+
+/// <summary>The offline-income module.</summary>
+public interface IModuleOfflineCore
+{
+}

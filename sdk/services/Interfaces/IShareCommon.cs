@@ -1,0 +1,6 @@
+namespace ZQ;
+
+/// <summary>The share module.</summary>
+public interface IShareCommon
+{
+}

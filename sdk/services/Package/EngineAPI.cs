@@ -1,0 +1,29 @@
+namespace ZQ;
+
+/// <summary>
+/// The link to the host activity "com.pemorin.kestro.MyGameActivity" (its static field "instance"). In
+/// editor-simulation mode no host call is made at all.
+/// </summary>
+public static class EngineAPI
+{
+    public const string HostClassName = "com.pemorin.kestro.MyGameActivity";
+
+    /// <summary>The host; the desktop program has none.</summary>
+    public static IHostBridge Host { get; set; } = NullHostBridge.Instance;
+
+    private static bool Simulated => zq._instance?.bEditor ?? TFunc.IsEditorAndVersion;
+
+    public static string CallFunction_String(string content) => Simulated ? "" : Host.CallFunction_String(content) ?? "";
+
+    public static bool IsExitPostFuc(string helper, string sFuncName) => Simulated || Host.IsExitPostFuc(helper, sFuncName);
+
+    public static void ExitApp()
+    {
+        if (!Simulated) Host.ExitApp();
+    }
+
+    public static void ExitGame()
+    {
+        if (!Simulated) Host.ExitGame();
+    }
+}

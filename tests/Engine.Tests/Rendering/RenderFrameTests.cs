@@ -1,0 +1,140 @@
+using System.Numerics;
+using Kestro.Engine.Rendering;
+
+namespace Kestro.Engine.Tests.Rendering;
+
+public class RenderFrameTests
+{
+    private readonly Engine _engine;
+
+    public RenderFrameTests() => _engine = TestEngine.Create();
+
+    private sealed class RecordingBackend : IRenderBackend
+    {
+        public readonly List<int> ItemCounts = new();
+        public readonly List<int> UiVertexCounts = new();
+        public void Render(RenderFrame frame)
+        {
+            ItemCounts.Add(frame.Items.Count);
+            UiVertexCounts.Add(frame.Ui.Vertices.Count);
+        }
+    }
+
+    private static MeshRenderer Shape(string name, Transform? parent = null)
+    {
+        var o = Primitives.CreateObject(PrimitiveType.Box, name, parent: parent);
+        return o.GetComponent<MeshRenderer>()!;
+    }
+
+    private RenderFrame Frame()
+    {
+        _engine.Step(TestEngine.Dt);
+        return RenderSystem.Current.Frame;
+    }
+
+    private static string[] Names(RenderFrame f) => f.Items.Select(i => i.Renderer.Name).OrderBy(n => n).ToArray();
+
+    [Fact]
+    public void Only_active_and_enabled_renderers_with_a_mesh_are_drawn()
+    {
+        Shape("shown");
+        Shape("disabled").Enabled = false;
+        Shape("inactive").SceneObject.SetActive(false);
+        var parent = new SceneObject("parent");
+        Shape("under inactive", parent.Transform);
+        parent.SetActive(false);
+        Shape("no mesh").Mesh = null;
+        EngineObject.Destroy(Shape("destroyed").SceneObject);
+        var removed = Shape("component destroyed");
+        EngineObject.DestroyImmediate(removed);
+
+        // A deferred destroy still draws in its own frame and is gone from the next.
+        Assert.Equal(new[] { "destroyed", "shown" }, Names(Frame()));
+        Assert.Equal(new[] { "shown" }, Names(Frame()));
+
+        parent.SetActive(true);
+        SceneObject.Find("disabled")!.GetComponent<MeshRenderer>()!.Enabled = true;
+        Assert.Equal(new[] { "disabled", "shown", "under inactive" }, Names(Frame()));
+    }
+
+    [Fact]
+    public void Items_carry_the_world_matrix_and_world_bounds()
+    {
+        var parent = new SceneObject("p");
+        parent.Transform.Position = new Vector3(10, 0, 0);
+        parent.Transform.LocalScale = new Vector3(2, 2, 2);
+        var r = Shape("child", parent.Transform);
+        r.Transform.LocalPosition = new Vector3(0, 1, 0);
+        r.Transform.LocalEulerAngles = new Vector3(0, 45, 0);
+
+        var item = Frame().Items.Single();
+        Assert.Equal(r.Transform.LocalToWorldMatrix, item.LocalToWorld);
+        Assert.True(Vector3.Distance(new Vector3(10, 2, 0), item.WorldBounds.Center) < 1e-4f);
+        // A unit box turned 45 degrees and scaled 2: the diagonal 2 * sqrt(2) across x and z, 2 high.
+        Assert.True(Vector3.Distance(new Vector3(2 * MathF.Sqrt(2), 2, 2 * MathF.Sqrt(2)), item.WorldBounds.Size) < 1e-4f);
+        Assert.Equal(item.WorldBounds, r.Bounds);
+    }
+
+    [Fact]
+    public void Cameras_sort_by_depth_and_the_first_enabled_light_lights_the_frame()
+    {
+        var far = new SceneObject("far").AddComponent<Camera>();
+        far.Depth = 5;
+        var near = new SceneObject("near").AddComponent<Camera>();
+        near.Depth = -1;
+        near.ClearColor = Color.Red;
+        var off = new SceneObject("off").AddComponent<Camera>();
+        off.Enabled = false;
+
+        var sun = new SceneObject("sun");
+        sun.Transform.EulerAngles = new Vector3(90, 0, 0);
+        var light = sun.AddComponent<Light>();
+        light.Color = new Color(1, 0.5f, 0.25f);
+        light.Intensity = 2;
+        new SceneObject("second").AddComponent<Light>();
+        RenderSystem.Current.AmbientColor = Color.Gray;
+
+        var f = Frame();
+        Assert.Equal(new[] { "near", "far" }, f.Cameras.Select(c => c.Camera.Name));
+        Assert.Equal(Color.Red, f.Cameras[0].ClearColor);
+        Assert.Equal(near.ViewMatrix, f.Cameras[0].View);
+        Assert.True(f.HasLight);
+        Assert.True(Vector3.Distance(-Vector3.UnitY, f.LightDirection) < 1e-5f, $"{f.LightDirection}");
+        Assert.Equal(new Color(2, 1, 0.5f, 2), f.LightColor);
+        Assert.Equal(Color.Gray, f.AmbientSky);
+        Assert.Equal(Color.Gray, f.AmbientGround);
+
+        light.Enabled = false;
+        Assert.Equal("second", RenderSystem.Current.Lights[0].Name);
+    }
+
+    [Fact]
+    public void Draw_lists_are_filled_by_subscribers_before_the_backend_and_a_failing_one_is_logged()
+    {
+        var backend = new RecordingBackend();
+        var rs = RenderSystem.Current;
+        rs.Backend = backend;
+        Shape("a");
+        rs.CollectUi += _ => throw new InvalidOperationException("bad ui");
+        rs.CollectUi += list => list.AddQuad(null, null, UiShade.Normal, new Rect(0, 0, 10, 10), new Rect(0, 0, 1, 1), Color.White);
+        rs.CollectWorld += list => Assert.Empty(list.Vertices);
+
+        Frame();
+        Frame();
+        Assert.Equal(new[] { 1, 1 }, backend.ItemCounts);
+        // The list starts empty every frame: one quad, not an ever-growing pile.
+        Assert.Equal(new[] { 4, 4 }, backend.UiVertexCounts);
+        Assert.Equal(2, TestEngine.Log.Entries.Count(e => e.Type == LogType.Exception && e.Message.Contains("bad ui")));
+    }
+
+    [Fact]
+    public void A_new_engine_starts_with_an_empty_render_system()
+    {
+        Shape("old");
+        Frame();
+        var fresh = TestEngine.Create();
+        fresh.Step(TestEngine.Dt);
+        Assert.Empty(RenderSystem.Current.Frame.Items);
+        Assert.Empty(RenderSystem.Current.Renderers);
+    }
+}
