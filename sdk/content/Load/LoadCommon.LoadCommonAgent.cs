@@ -166,11 +166,11 @@ public sealed partial class LoadCommon
             {
                 LoadingAssetNames.Remove(name);
                 task.Done = true;
+                if (isScene) zq.log.Error(e.ErrorMessage);
+                else if (name == "config/SDKConfig") zq.log.Warning(e.ErrorMessage);
             }
 
-            if (isScene) zq.log.Error(e.ErrorMessage);
-            else if (name == "config/SDKConfig") zq.log.Warning(e.ErrorMessage);
-            else _loadCommon.Report(new InvalidOperationException(e.ErrorMessage));
+            if (!isScene && name != "config/SDKConfig") _loadCommon.Report(new InvalidOperationException(e.ErrorMessage));
         }
     }
 }

@@ -27,6 +27,9 @@ public sealed class SceneCommon : ModuleAbstract, ISceneCommon
     private readonly LoadCommon _loadCommon;
     private readonly EventCommon _eventCommon;
     private LoadSceneMode _loadSceneMode = LoadSceneMode.Single;
+    // The scene this module last knew active: unloading the active scene lets the engine pick another by
+    // itself, and the change event must still name the scene that was really active before.
+    private Scene _knownActiveScene;
 
     /// <summary>The UI input dispatcher component type (none until the UI toolkit provides one).</summary>
     public static Type? InputDispatcherType = TypeFinder.Find("Kestro.Engine.EventSystem", typeof(Behaviour));
@@ -44,6 +47,7 @@ public sealed class SceneCommon : ModuleAbstract, ISceneCommon
         _loadCommon = ModuleEntry.GetModuleInternal<LoadCommon>();
         _eventCommon = ModuleEntry.GetModuleInternal<EventCommon>();
         _firstScene = Engine.Current.ActiveScene;
+        _knownActiveScene = _firstScene;
         bInitEnd = true;
         _eventCommon.On(SceneActiveChangedEventArgs.EventId, OnSceneActiveChanged);
         _initEventSystem();
@@ -212,9 +216,10 @@ public sealed class SceneCommon : ModuleAbstract, ISceneCommon
     private void setActiveScene(Scene scene)
     {
         var engine = Engine.Current;
-        var last = engine.ActiveScene;
-        if (last == scene) return;
+        var last = _knownActiveScene;
+        if (last == scene && engine.ActiveScene == scene) return;
         engine.SetActiveScene(scene);
+        _knownActiveScene = scene;
         _eventCommon.Event(SceneActiveChangedEventArgs.Create(last, scene));
         _initEventSystem();
     }
@@ -225,9 +230,10 @@ public sealed class SceneCommon : ModuleAbstract, ISceneCommon
         var last = changed.LastActiveScene;
         var engine = Engine.Current;
         if (last == null || !last.IsLoaded || last == engine.PersistentScene || last == engine.ActiveScene) return;
-        if (SceneIsLoaded(last.Name))
+        // Loaded scenes are kept by address ("scenes/level1"); the engine scene carries the name alone.
+        var address = _loadedSceneAssetNames.FirstOrDefault(n => LoadCommon.GetSceneName(n) == last.Name);
+        if (address != null)
         {
-            var address = _loadedSceneAssetNames.FirstOrDefault(n => LoadCommon.GetSceneName(n) == last.Name) ?? last.Name;
             if (!SceneIsUnloading(address)) UnloadScene(address);
             return;
         }
