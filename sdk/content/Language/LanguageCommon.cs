@@ -24,11 +24,23 @@ public sealed partial class LanguageCommon : ModuleAbstract, ILanguageCommon
     /// <summary>The refresh of every localised label; shared by all instances until a shutdown clears it.</summary>
     public static event LanguageHandler? OnLocalizeChange;
 
+    // Whether the table has been asked for; a module made while the config tables are still loading asks at
+    // its first look-up instead, so it does not show keys for the rest of the run.
+    private bool _bTableTaken;
+
     public LanguageCommon()
     {
-        if (zq.config.IsExistTable("language")) _dData = zq.config.GetTable<TbLanguage>("language")?.DataMap;
+        TakeTable();
         _eventType = new EnumLanguageKeyType();
         bInitEnd = true;
+    }
+
+    private void TakeTable()
+    {
+        var config = zq.config;
+        if (config is ModuleAbstract module && !module.IsInitEnd(false)) return;
+        _bTableTaken = true;
+        if (config.IsExistTable("language")) _dData = config.GetTable<TbLanguage>("language")?.DataMap;
     }
 
     public EnumLanguageKeyType EventType => _eventType;
@@ -67,6 +79,7 @@ public sealed partial class LanguageCommon : ModuleAbstract, ILanguageCommon
     public string Get(string sLanguageKey)
     {
         if (!zq.bInitComplete || string.IsNullOrEmpty(sLanguageKey)) return sLanguageKey;
+        if (!_bTableTaken) TakeTable();
         if (_dData == null) return sLanguageKey;
         string? text = null;
         if (_dData.TryGetValue(sLanguageKey, out var row))
@@ -117,6 +130,7 @@ public sealed partial class LanguageCommon : ModuleAbstract, ILanguageCommon
     public override void Shutdown()
     {
         _dData = null;
+        _bTableTaken = true;
         OnLocalizeChange = null;
         base.Shutdown();
     }
