@@ -1,4 +1,5 @@
 using Kestro.Engine;
+using Kestro.Engine.UI;
 
 namespace ZQ;
 
@@ -26,7 +27,7 @@ public sealed class DebugModule : ModuleAbstract, IDebugModule
 
     public DebugModule()
     {
-        mainCanGo = SceneObject.Create("Debug", zq.instance.Transform, rect: true);
+        mainCanGo = TFunc.DontDestroyCreate<Canvas>("Debug").SceneObject;
         ActiveWindow = zq.package.IsDebugMode();
         bInitEnd = true;
     }

@@ -8,7 +8,7 @@ public sealed class ConfigCommon : ModuleAbstract, IConfigCommon
 {
     public ConfigCommon()
     {
-        if (zq._instance != null) zq._instance.bDevLog = SDKConfig.instance.bDevMode;
+        SDKConfig.instance.Init();
         bInitEnd = true;
     }
 }

@@ -5,8 +5,5 @@ public sealed class FsmCommon : ModuleAbstract, IFsmCommon
 {
     public override int iPriority => 1;
 
-    public FsmCommon()
-    {
-        bInitEnd = true;
-    }
+    public FsmCommon() => bInitEnd = true;
 }

@@ -3,11 +3,7 @@ namespace ZQ;
 /// <summary>The localisation module. Stands in until the module itself is built: it only reports its start-up done.</summary>
 public sealed class LanguageCommon : ModuleAbstract, ILanguageCommon
 {
-
-    public LanguageCommon()
-    {
-        bInitEnd = true;
-    }
+    public LanguageCommon() => bInitEnd = true;
 
     public void Event() { }
 }

@@ -1,8 +1,7 @@
 namespace ZQ;
 
 /// <summary>
-/// The asset loader. Stands in until the loader itself is built: it makes the object-pool manager when that
-/// module exists and reports its start-up done one frame after it is made, as the loader does, so that the
+/// The asset loader. Stands in until the loader itself is built: it makes the object-pool manager and reports its start-up done one frame after it is made, as the loader does, so that the
 /// game's start-up callback always comes in a later frame than <see cref="zq.Init"/>.
 /// </summary>
 public sealed class LoadCommon : ModuleAbstract, ILoadCommon
@@ -13,8 +12,7 @@ public sealed class LoadCommon : ModuleAbstract, ILoadCommon
 
     public LoadCommon()
     {
-        var poolManager = typeof(LoadCommon).Assembly.GetType("ZQ.ObjectPoolManager", throwOnError: false);
-        if (poolManager != null && typeof(ModuleAbstract).IsAssignableFrom(poolManager)) ModuleEntry.GetModuleInternal(poolManager);
+        ModuleEntry.GetModuleInternal<ObjectPoolManager>();
         _iCreatedFrame = Kestro.Engine.Time.FrameCount;
     }
 

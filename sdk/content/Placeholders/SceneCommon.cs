@@ -5,8 +5,5 @@ public sealed class SceneCommon : ModuleAbstract, ISceneCommon
 {
     public override int iPriority => 4;
 
-    public SceneCommon()
-    {
-        bInitEnd = true;
-    }
+    public SceneCommon() => bInitEnd = true;
 }

@@ -27,8 +27,10 @@ public sealed class EventPool<T> where T : BaseEventArgs
 
     private readonly MultiDictionary<string, EventHandler<T>> _eventHandlers = new();
     private readonly Queue<Event> _events = new();
-    private readonly Dictionary<object, LinkedListNode<EventHandler<T>>?> _dCachedNodes = new();
-    private readonly Dictionary<object, LinkedListNode<EventHandler<T>>?> _dTempNodes = new();
+    // The delivery cursors, one slot per delivery in progress. Deliveries nest strictly (an immediate event
+    // raised by a listener ends before that listener returns), so the slots form a stack and each delivery
+    // reads its own slot by index instead of looking its record up in a map.
+    private readonly List<LinkedListNode<EventHandler<T>>?> _dCachedNodes = new();
     private EventHandler<T>? _defaultHandler;
 
     public int iEventHandlerCount => _eventHandlers.Count;
@@ -58,7 +60,6 @@ public sealed class EventPool<T> where T : BaseEventArgs
         lock (_events) _events.Clear();
         _eventHandlers.Clear();
         _dCachedNodes.Clear();
-        _dTempNodes.Clear();
         _defaultHandler = null;
     }
 
@@ -95,16 +96,8 @@ public sealed class EventPool<T> where T : BaseEventArgs
             zq.log.Dev(TString.format("Unsubscribe Event '{0}' not exists specified handler.", id));
             return;
         }
-        if (_dCachedNodes.Count > 0)
-        {
-            foreach (var cursor in _dCachedNodes)
-                if (cursor.Value == node) _dTempNodes.Add(cursor.Key, node.Next);
-            if (_dTempNodes.Count > 0)
-            {
-                foreach (var moved in _dTempNodes) _dCachedNodes[moved.Key] = moved.Value;
-                _dTempNodes.Clear();
-            }
-        }
+        for (int i = 0; i < _dCachedNodes.Count; i++)
+            if (_dCachedNodes[i] == node) _dCachedNodes[i] = node.Next;
         _eventHandlers.Remove(id, handler);
     }
 
@@ -139,18 +132,22 @@ public sealed class EventPool<T> where T : BaseEventArgs
             noHandler = false;
             var terminal = range.Terminal;
             var current = range.First;
+            int slot = _dCachedNodes.Count;
+            _dCachedNodes.Add(null);
             try
             {
                 while (current != null && current != terminal)
                 {
-                    _dCachedNodes[e] = current.Next != terminal ? current.Next : null;
+                    _dCachedNodes[slot] = current.Next != terminal ? current.Next : null;
                     current.Value(e);
-                    if (!_dCachedNodes.TryGetValue(e, out current)) break;
+                    // The bus was shut down by a listener: nothing is left to deliver to.
+                    if (slot >= _dCachedNodes.Count) break;
+                    current = _dCachedNodes[slot];
                 }
             }
             finally
             {
-                _dCachedNodes.Remove(e);
+                if (slot < _dCachedNodes.Count) _dCachedNodes.RemoveRange(slot, _dCachedNodes.Count - slot);
             }
         }
         if (noHandler) _defaultHandler?.Invoke(e);

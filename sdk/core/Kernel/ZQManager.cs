@@ -58,6 +58,8 @@ public sealed class ZQManager : Behaviour
         bEditor = TFunc.IsEditorAndVersion;
         this.funcComplete = funcComplete;
         EngineLog.Info("zq.init bEditor:" + (bEditor ? "True" : "False"));
+        // The dispatcher is made here, on the main thread, before the hook can fire on any other thread.
+        _ = loom;
         if (!_bLogHooked)
         {
             EngineLog.MessageReceived += OnLogMessageReceived;
@@ -214,8 +216,9 @@ public sealed class ZQManager : Behaviour
     private void OnLogMessageReceived(string logMessage, string stackTrace, LogType logType)
     {
         if (logType == LogType.Assert) logType = LogType.Error;
-        if (!bInitialized || IsDestroyed) return;
-        loom.QueueOnMainThread(() => zq.debug.OnLogMessageReceived(logMessage, stackTrace, logType));
+        var dispatcher = _scLoom;
+        if (!bInitialized || dispatcher == null || dispatcher.IsDestroyed) return;
+        dispatcher.QueueOnMainThread(() => zq.debug.OnLogMessageReceived(logMessage, stackTrace, logType));
     }
 
     // ---- quit and reset ------------------------------------------------------------------------------------

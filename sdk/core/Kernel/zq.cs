@@ -74,12 +74,7 @@ public static class zq
     /// </summary>
     public static void Init(Action funcComplete)
     {
-        if (_instance == null || _instance.IsDestroyed)
-        {
-            var root = new SceneObject("C_" + nameof(ZQManager));
-            SceneObject.MarkPersistent(root);
-            _instance = root.AddComponent<ZQManager>();
-        }
+        if (_instance == null || _instance.IsDestroyed) _instance = TFunc.DontDestroyCreate<ZQManager>();
         _instance.Init(funcComplete);
     }
 

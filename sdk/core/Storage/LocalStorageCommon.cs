@@ -144,7 +144,7 @@ public sealed class LocalStorageCommon : ModuleAbstract, ILocalStorageCommon
     {
         int count = lLocalStorageKeys.Count;
         for (int i = 0; i < count && lLocalStorageKeys.Count > 0; i++)
-            Remove(lLocalStorageKeys[0].Substring(_sPluginName.Length + 1), false);
+            Remove(lLocalStorageKeys[0].Substring(_sPluginName.Length + 1), bSave: false);
         SetObject(_sLocalStorageKeys, lLocalStorageKeys);
     }
 }

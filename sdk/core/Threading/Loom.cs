@@ -45,28 +45,31 @@ public sealed class Loom : Behaviour
 
     public void QueueOnMainThread(Action taction, float time)
     {
-        if (time != 0f)
-        {
-            lock (_delayed) _delayed.Add(new DelayedQueueItem { time = Kestro.Engine.Time.TimeAsDouble + time, action = taction });
-        }
-        else
-        {
-            lock (_actions) _actions.Add(new NoDelayedQueueItem { action = taction });
-        }
+        Enqueue(new NoDelayedQueueItem { action = taction }, time);
     }
 
     public void QueueOnMainThread(Action<object?> taction, object? oParam) => QueueOnMainThread(taction, oParam, 0f);
 
     public void QueueOnMainThread(Action<object?> taction, object? oParam, float time)
     {
+        Enqueue(new NoDelayedQueueItem { action1 = taction, param = oParam }, time);
+    }
+
+    // Any delay but 0 goes to the delayed queue, a negative one falling due at the next update. A component
+    // already destroyed takes nothing (a late log line from another thread).
+    private void Enqueue(NoDelayedQueueItem item, float time)
+    {
         if (time != 0f)
         {
-            lock (_delayed) _delayed.Add(new DelayedQueueItem { time = Kestro.Engine.Time.TimeAsDouble + time, action1 = taction, param = oParam });
+            var delayed = _delayed;
+            if (delayed == null) return;
+            var entry = new DelayedQueueItem { time = Kestro.Engine.Time.TimeAsDouble + time, action = item.action, action1 = item.action1, param = item.param };
+            lock (delayed) delayed.Add(entry);
+            return;
         }
-        else
-        {
-            lock (_actions) _actions.Add(new NoDelayedQueueItem { action1 = taction, param = oParam });
-        }
+        var actions = _actions;
+        if (actions == null) return;
+        lock (actions) actions.Add(item);
     }
 
     public void RunAsync(Action a)

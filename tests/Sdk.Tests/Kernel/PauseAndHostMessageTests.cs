@@ -66,6 +66,7 @@ public sealed class PauseAndHostMessageTests : IDisposable
     [InlineData("[\"PackageCommon\", \"SetOrganicUserState\", []]", LogType.Error, "ZQManager PlatformCallBack failed")]
     [InlineData("{not json", LogType.Error, "ZQManager PlatformCallBack failed")]
     [InlineData("[\"TFunc\", \"IsEditor\", []]", LogType.Warning, "ZQManager PlatformCallBack method == null")]
+    [InlineData("[\"LogNode\", \"Clear\", []]", LogType.Error, "ZQManager PlatformCallBack failed")]
     public void A_malformed_PlatformCallBack_is_logged_and_runs_nothing(string message, LogType type, string line)
     {
         zq.instance.PlatformCallBack(message);

@@ -85,5 +85,32 @@ public sealed class QuitAndResetTests : IDisposable
 
         ModuleEntry.ShutdownModule<PrefabCommon>();
         Assert.DoesNotContain(ModuleEntry.Modules, m => m is PrefabCommon);
+
+        var selfRequest = Assert.Throws<InvalidOperationException>(() => ModuleEntry.GetModuleInternal<SelfRequestingModule>());
+        Assert.Contains("inside its own constructor", selfRequest.Message);
+        Assert.DoesNotContain(ModuleEntry.Modules, m => m is SelfRequestingModule);
+    }
+
+    [Fact]
+    public void The_full_reset_forgets_singletons_and_module_records_stop_hearing_the_new_day()
+    {
+        _host.BootReady();
+        var first = Counter.instance;
+        Assert.Same(first, Counter.Instance());
+        Assert.Equal(1, zq.events.Count("Global_Event_NewDay"));
+
+        zq.instance.ClearModuleAndData();
+        Assert.NotSame(first, Counter.instance);
+        Assert.Equal(0, zq.events.Count("Global_Event_NewDay"));
+        Assert.False(zq.bInitComplete);
+    }
+
+    public sealed class Counter : Singleton<Counter>
+    {
+    }
+
+    public sealed class SelfRequestingModule : ModuleAbstract
+    {
+        public SelfRequestingModule() => ModuleEntry.GetModuleInternal<SelfRequestingModule>();
     }
 }

@@ -18,9 +18,6 @@ public sealed class StartupTests : IDisposable
         _host.Dispose();
     }
 
-    private static bool PoolManagerIsModule =>
-        typeof(ModuleAbstract).Assembly.GetType("ZQ.ObjectPoolManager") is { } t && typeof(ModuleAbstract).IsAssignableFrom(t);
-
     [Fact]
     public void Start_up_makes_modules_in_order_and_calls_back_in_a_later_frame()
     {
@@ -39,16 +36,17 @@ public sealed class StartupTests : IDisposable
         Assert.True(zq.bInitComplete);
         _host.Step();
 
-        var expected = new List<string> { "PackageCommon", "GameLog", "LocalStorageCommon", "EventCommon", "TimeCommon" };
-        if (PoolManagerIsModule) expected.Add("ObjectPoolManager");
-        expected.AddRange(new[] { "LoadCommon", "SceneCommon", "DebugModule", "ConfigCommon", "WindowCommon", "AudioCommon", "LanguageCommon", "ModuleOfflineCore", "AdsCommon" });
-        Assert.Equal(expected, _created);
-
-        var listed = ModuleEntry.Modules.Select(m => m.GetType().Name).ToList();
-        Assert.Equal(new[] { "PackageCommon", "GameLog", "EventCommon" }, listed.Take(3));
-        Assert.True(listed.IndexOf("LocalStorageCommon") < listed.IndexOf("TimeCommon"));
-        Assert.Equal(new[] { "TimeCommon", "DebugModule", "ConfigCommon", "WindowCommon", "AudioCommon", "LanguageCommon", "ModuleOfflineCore", "AdsCommon" },
-            listed.SkipWhile(n => n != "TimeCommon"));
+        Assert.Equal(new[]
+        {
+            "PackageCommon", "GameLog", "LocalStorageCommon", "EventCommon", "TimeCommon", "ObjectPoolManager", "LoadCommon", "SceneCommon",
+            "DebugModule", "ConfigCommon", "WindowCommon", "AudioCommon", "LanguageCommon", "ModuleOfflineCore", "AdsCommon",
+        }, _created);
+        // Update order: by priority, then in the order construction finished (the pool manager before the loader that made it).
+        Assert.Equal(new[]
+        {
+            "PackageCommon", "GameLog", "EventCommon", "ObjectPoolManager", "LoadCommon", "SceneCommon", "LocalStorageCommon",
+            "TimeCommon", "DebugModule", "ConfigCommon", "WindowCommon", "AudioCommon", "LanguageCommon", "ModuleOfflineCore", "AdsCommon",
+        }, ModuleEntry.Modules.Select(m => m.GetType().Name));
 
         Assert.Equal(new[] { "callback", "sdkInitComplete" }, heard);
         Assert.Contains("[zq.info] zq Init Complete", _host.Lines(LogType.Log));
