@@ -199,7 +199,8 @@ public class Joystick : Behaviour
 
     private void BackToOriginPos()
     {
-        if (outlineRect != null) outlineRect.LocalPosition = new Vector3(originalPos, 0f);
+        // Before set-up the start position is not known yet; the ring is still where it was placed.
+        if (_initialised && outlineRect != null) outlineRect.LocalPosition = new Vector3(originalPos, 0f);
     }
 
     /// <summary>Releases the stick as a pointer-up would, without an event.</summary>
