@@ -5,4 +5,7 @@ public interface ILanguageCommon
 {
     /// <summary>Refreshes every localised label.</summary>
     void Event();
+
+    /// <summary>The text of a language key in the current language.</summary>
+    string Get(string sLanguageKey);
 }

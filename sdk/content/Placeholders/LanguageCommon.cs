@@ -6,4 +6,7 @@ public sealed class LanguageCommon : ModuleAbstract, ILanguageCommon
     public LanguageCommon() => bInitEnd = true;
 
     public void Event() { }
+
+    /// <summary>No table yet: every key stands for itself.</summary>
+    public string Get(string sLanguageKey) => sLanguageKey;
 }

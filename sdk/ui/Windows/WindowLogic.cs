@@ -90,10 +90,16 @@ public abstract class WindowLogic : Behaviour
 
     public virtual void OnOpen(object? userData)
     {
+        BecomeOpen(userData);
+        OnShow(userData);
+    }
+
+    /// <summary>Stores the open data, becomes available and visible.</summary>
+    protected void BecomeOpen(object? userData)
+    {
         _userData = userData;
         _bAvailable = true;
         Visible = true;
-        OnShow(userData);
     }
 
     /// <summary>Fill the view from the open data here.</summary>
