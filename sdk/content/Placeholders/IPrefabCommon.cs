@@ -1,6 +1,0 @@
-namespace ZQ;
-
-/// <summary>The prefab entity module.</summary>
-public interface IPrefabCommon
-{
-}

@@ -1,0 +1,54 @@
+using Kestro.Engine;
+using Kestro.Sdk.Tests.Load;
+using ZQ;
+
+namespace Kestro.Sdk.Tests.Entities;
+
+/// <summary>A booted SDK over a content folder with small entity templates and their prefab-table rows.</summary>
+public abstract class PrefabTestBase : IDisposable
+{
+    protected const string Recording = "Kestro.Sdk.Tests.Entities.RecordingEntity";
+
+    protected readonly SdkTestHost Host = new();
+    protected readonly ContentFolder Content;
+
+    protected PrefabTestBase()
+    {
+        Content = new ContentFolder();
+        foreach (var name in new[] { "box", "destroyed", "reset", "bad", "unknown", "plain", "other" })
+            Content.WriteTemplate("prefab/test/" + name, name);
+        Content.WritePrefabRows(
+            Row("p_box", "prefab/test/box", Recording),
+            Row("p_other", "prefab/test/other", Recording),
+            Row("p_destroy", "prefab/test/destroyed", Recording, "\"bDestroy\": true"),
+            Row("p_reset", "prefab/test/reset", Recording, "\"bPosScaleDefault\": false"),
+            Row("p_bad", "prefab/test/bad", "Kestro.Sdk.Tests.Entities.ThrowingEntity"),
+            Row("p_unknown", "prefab/test/unknown", "NoSuchEntityClass"),
+            Row("p_missing", "prefab/test/none", Recording));
+        Host.BootReady();
+        RecordingEntity.Calls.Clear();
+        Prefab = ModuleEntry.GetModuleInternal<PrefabCommon>();
+    }
+
+    protected PrefabCommon Prefab { get; }
+
+    protected static List<string> Calls => RecordingEntity.Calls;
+
+    private static string Row(string id, string path, string className, string extra = "") =>
+        $"{{ \"id\": \"{id}\", \"path\": \"{path}\", \"customClassName\": \"{className}\"{(extra.Length > 0 ? ", " + extra : "")} }}";
+
+    /// <summary>Shows and steps frames until the entity is in the table.</summary>
+    protected RecordingEntity ShowLoaded(string prefabId, Transform? parent = null, object? userData = null)
+    {
+        int id = Prefab.ShowPrefab(prefabId, parent, userData);
+        for (int i = 0; i < 10 && !Prefab.HasEntity(id); i++) Host.Step();
+        return (RecordingEntity)Prefab.GetEntity(id)!;
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        Content.Dispose();
+        RecordingEntity.Calls.Clear();
+    }
+}
