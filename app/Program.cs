@@ -53,6 +53,8 @@ namespace Kestro.App
                 using var prefs = new SqlitePreferenceStore();
                 Prefs.Store = prefs;
                 var withWindow = ShowScene(options.Show);
+                // The boot component starts the SDK; its log ends with "zq Init Complete" a few frames later.
+                new SceneObject("Loading").AddComponent<Kestro.Game.Loading>();
 
                 var result = DesktopHost.Run(
                     new DesktopOptions { MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath },
@@ -87,7 +89,7 @@ namespace Kestro.App
             if (show == MaterialsSample.Name)
             {
                 MaterialsSample.Build();
-                return MaterialsSample.AddWorldCaption;
+                return MaterialsSample.AddCaptions;
             }
             var path = show ?? WorldSample.TemplatePath;
             Template? template;
@@ -103,7 +105,7 @@ namespace Kestro.App
                 return _ => { };
             }
             template.Instantiate();
-            return path == WorldSample.TemplatePath ? WorldSample.AddCaption : _ => { };
+            return _ => { };
         }
     }
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Kestro.Desktop;
 using Kestro.Engine;
 using Kestro.Engine.Rendering;
+using Kestro.Engine.UI;
 
 namespace Kestro.App;
 
@@ -66,11 +66,10 @@ internal static class MaterialsSample
 
     /// <summary>
     /// A line of world text above the panel, and at the bottom of the screen the panel image in the three UI
-    /// shades (normal, grey, highlight) and once cut by a clip rectangle. Needs the window for the font.
+    /// shades (normal, grey, highlight) and once cut by a clip rectangle.
     /// </summary>
-    public static void AddWorldCaption(RenderSystem render)
+    public static void AddCaptions(RenderSystem render)
     {
-        var font = DefaultFont.Load();
         var swatch = Panel();
         render.CollectUi += list =>
         {
@@ -84,13 +83,14 @@ internal static class MaterialsSample
             // Only the lower-left quarter of this one shows.
             list.AddQuad(swatch, new Rect(x, 20, size * 0.5f, size * 0.5f), UiShade.Normal, new Rect(x, 20, size, size), whole, Color.White);
         };
-        var camera = Camera.Main;
-        if (camera is null) return;
-        render.CollectWorld += list =>
-        {
-            var t = camera.Transform;
-            font.AddWorldText(list, "world text", new Vector3(-1.25f, 1.55f, -2.5f), t.Right, t.Up, 0.35f, Color.FromBytes(40, 40, 60));
-        };
+        if (Camera.Main is not { } camera) return;
+        var caption = SceneObject.Create("World Text", null);
+        caption.Transform.Position = new Vector3(0f, 1.55f, -2.5f);
+        caption.Transform.Rotation = camera.Transform.Rotation;
+        var text = caption.AddComponent<WorldText>();
+        text.Text = "world text 世界文字";
+        text.FontSize = 3;
+        text.Color = Color.FromBytes(40, 40, 60);
     }
 
     private static SpriteRenderer Sprite(SceneObject root, string name, Texture2D texture, Vector3 position, Quaternion rotation)

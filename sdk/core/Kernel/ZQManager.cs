@@ -119,8 +119,7 @@ public sealed class ZQManager : Behaviour
         zq.language.Event();
         zq.time.CaptureTimer("zqInitTime InitComplete");
         zq.log.Info("zq Init Complete");
-        // The screen adapter recomputes its scale here and announces it once the SDK is ready.
-        zq.events.Event("Resolution_Change");
+        zq.ui.TAdapter.ResolutionChange();
         funcComplete?.Invoke();
         zq.events.Event("sdkInitComplete");
     }
@@ -240,6 +239,7 @@ public sealed class ZQManager : Behaviour
         StopAllRoutines();
         if (HasLoom) _scLoom!.StopAllRoutines();
         zq.ClearAllModule();
+        zq.ui.TClass.Clear();
         ModuleEntry.Shutdown();
         if (_bLogHooked)
         {

@@ -7,7 +7,7 @@ namespace ZQ;
 /// The SDK's static accessor: one property per module (made on first request through
 /// <see cref="ModuleEntry"/>), the root manager, the dispatcher and the global flags.
 /// </summary>
-public static class zq
+public static partial class zq
 {
     internal static ZQManager? _instance;
     public static bool bInitComplete;

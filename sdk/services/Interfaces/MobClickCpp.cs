@@ -1,7 +1,9 @@
 namespace ZQ;
 
-/// <summary>The analytics module. Stands in until the module itself is built: it only reports its start-up done.</summary>
+/// <summary>The analytics module. Stands in until the module itself is built: it reports its start-up done and sends nothing.</summary>
 public sealed class MobClickCpp : ModuleAbstract, IMobClickCpp
 {
     public MobClickCpp() => bInitEnd = true;
+
+    public void Event(string sEventID, string sLabel, bool bDebug = false, bool bPrefix = false) { }
 }
