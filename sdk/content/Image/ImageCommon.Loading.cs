@@ -4,24 +4,17 @@ namespace ZQ;
 
 public sealed partial class ImageCommon
 {
-    // Every sprite stored under a sheet's path, loaded synchronously (the store keeps it after the first time).
-    private static Sprite?[] LoadSheet(string sheetPath) => Resources.LoadAll<Sprite>(sheetPath);
+    private LoadCommon? _load;
 
-    // A single image, answered in a later frame. A missing asset is an error after the load; its callback never runs.
-    private static void StartSingleLoad(string path, Type assetType, int loadId, Action<object?> onLoaded)
-    {
-        var request = Resources.Store.LoadAsync(path, assetType);
-        request.Completed += r =>
-        {
-            if (r.Asset == null)
-            {
-                EngineLog.Error(TString.format("ZQ.image load %s of image '%s' failed: %s", loadId, path, r.Error ?? "no asset"));
-                return;
-            }
-            onLoaded(r.Asset);
-        };
-    }
+    private LoadCommon load => _load ??= ModuleEntry.GetModuleInternal<LoadCommon>();
 
-    // The store shares one asset per path, so a cancelled load keeps nothing of its own to give back.
-    private static void GiveBack(object asset) { }
+    // Every sprite stored under a sheet's path, synchronously; the loader answers later look-ups from its pool.
+    private Sprite?[] LoadSheet(string sheetPath) => load.LoadAssets<Sprite>(sheetPath);
+
+    // A single image, answered from the loader's update in a later frame. There is no failure callback: a
+    // missing image is the loader's error, and its callback never runs.
+    private void StartSingleLoad(string path, Type assetType, int loadId, Action<object?> onLoaded) =>
+        load.LoadAssetAsync(path, assetType, new LoadCallbacks((_, asset, _, _) => onLoaded(asset)), loadId);
+
+    private void GiveBack(object asset) => load.UnloadAsset(asset);
 }

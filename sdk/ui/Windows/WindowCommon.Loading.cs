@@ -1,29 +1,43 @@
 using Kestro.Engine;
+using ZQ.Enums;
 
 namespace ZQ;
 
 public sealed partial class WindowCommon
 {
-    private void InitLoading() { }
+    private LoadCommon? _loadCommon;
+    private LoadCallbacks? _LoadAssetCallbacks;
 
-    // Loads a window template asynchronously; the answer always arrives in a later frame.
-    private void StartTemplateLoad(string path, ShowWindowInfo info)
+    private void InitLoading()
     {
-        float started = Time.RealtimeSinceStartup;
-        var request = Resources.LoadAsync<Template>(path);
-        request.Completed += r =>
-        {
-            if (r.Asset is Template template) LoadAssetSuccessCallback(path, template, Time.RealtimeSinceStartup - started, info);
-            else LoadAssetFailureCallback(path, "NotExist", r.Error ?? "no template", info);
-        };
+        _loadCommon = ModuleEntry.GetModuleInternal<LoadCommon>();
+        _LoadAssetCallbacks = new LoadCallbacks(LoadAssetSuccessCallback, LoadAssetFailureCallback, LoadAssetUpdateCallback);
     }
 
-    // The resource store shares one template between all its instances, so nothing is dropped per instance.
-    private void UnloadTemplate(object windowAsset) { }
+    // The answer always arrives in a later frame, from the loader's update.
+    private void StartTemplateLoad(string path, ShowWindowInfo info) =>
+        _loadCommon!.LoadAssetAsync(path, typeof(SceneObject), _LoadAssetCallbacks!, info);
 
-    private void SubscribeSceneChange() { }
+    private void UnloadTemplate(object windowAsset) => _loadCommon?.UnloadAsset(windowAsset);
 
-    private void UnsubscribeSceneChange() { }
+    private void SubscribeSceneChange() => _eventCommon!.On(SceneActiveChangedEventArgs.EventId, onSceneActiveChanged);
+
+    private void UnsubscribeSceneChange() => _eventCommon?.Off(SceneActiveChangedEventArgs.EventId, onSceneActiveChanged);
+
+    private void LoadAssetUpdateCallback(string sPath, float progress, object? userData)
+    {
+        if (userData is not ShowWindowInfo info) throw new InvalidOperationException("Show Window info is invalid.");
+        if (_showWindowUpdateEventHandler == null) return;
+        var e = ShowWindowUpdateEventArgs.Create(info.SerialId, sPath, progress, info.UserData);
+        try
+        {
+            _showWindowUpdateEventHandler(e);
+        }
+        finally
+        {
+            ReferencePool.Release(e);
+        }
+    }
 
     private void LoadAssetSuccessCallback(string sPath, object windowAsset, float duration, object? userData)
     {
@@ -37,7 +51,7 @@ public sealed partial class WindowCommon
         _dWindowLoading.Remove(info.SerialId);
         try
         {
-            var instance = ((Template)windowAsset).Instantiate(info.Group.GroupCanvas.Transform);
+            var instance = Templates.Instantiate((SceneObject)windowAsset, info.Group.GroupCanvas.Transform);
             Pool.Register(WindowInstanceObject.Create(sPath, windowAsset, instance, this), spawned: true);
             var (userDataOfCaller, otherData) = ((object?, object?))info.UserData!;
             InternalShowWindow(info.SerialId, sPath, info.Group, instance, info.TableData, info.PauseCoveredUIForm, true, duration,
@@ -49,7 +63,7 @@ public sealed partial class WindowCommon
         }
     }
 
-    private void LoadAssetFailureCallback(string sPath, object status, string errorMessage, object? userData)
+    private void LoadAssetFailureCallback(string sPath, LoadStatus status, string errorMessage, object? userData)
     {
         if (userData is not ShowWindowInfo info) throw new InvalidOperationException("Show Window info is invalid.");
         try

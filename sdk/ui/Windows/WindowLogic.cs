@@ -17,7 +17,7 @@ namespace ZQ;
 /// </list>
 /// Scripts close themselves with <see cref="Hide(object?)"/>.
 /// </summary>
-public abstract class WindowLogic : Behaviour
+public abstract class WindowLogic : BaseNode
 {
     public const int DepthFactor = 20;
     public const float FadeTime = 0.3f;
@@ -170,20 +170,16 @@ public abstract class WindowLogic : Behaviour
         _otherData = null;
     }
 
-    protected override void OnDestroy()
+    /// <summary>The instance is gone: drop what it held and let the prefab module release entities under it.</summary>
+    protected override void zq_OnDestroy()
     {
-        zq_OnDestroy();
-        base.OnDestroy();
-    }
-
-    /// <summary>The instance is gone: drop what it held.</summary>
-    protected virtual void zq_OnDestroy()
-    {
+        base.zq_OnDestroy();
         _windowForm = null;
         _canvasCache = null;
         _canvasGroup = null;
         _userData = null;
         _otherData = null;
         _canvasCacheContainer.Clear();
+        if (!zq.bExiting) zq.prefab.ReleaseGameObject(SceneObject);
     }
 }

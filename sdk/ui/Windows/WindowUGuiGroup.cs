@@ -1,4 +1,3 @@
-using System.Numerics;
 using Kestro.Engine;
 using Kestro.Engine.UI;
 
@@ -11,9 +10,6 @@ namespace ZQ;
 public sealed class WindowUGuiGroup : Behaviour
 {
     public const int DepthFactor = 10000;
-
-    /// <summary>The screen size the UI is laid out for (portrait).</summary>
-    public static readonly Vector2 DesignSize = new(750f, 1624f);
 
     private int _iDepth;
     [NonSerialized] private Canvas? _cachedCanvas;
@@ -32,7 +28,7 @@ public sealed class WindowUGuiGroup : Behaviour
         _cachedCanvas.RenderMode = CanvasRenderMode.ScreenSpaceOverlay;
         _canvasScaler = SceneObject.GetOrAddComponent<CanvasScaler>();
         _canvasScaler.UiScaleMode = ScaleMode.ScaleWithScreenSize;
-        _canvasScaler.ReferenceResolution = DesignSize;
+        _canvasScaler.ReferenceResolution = zq.ui.TAdapter.designSize;
         _canvasScaler.ScreenMatchMode = ScreenMatchMode.Expand;
         SceneObject.GetOrAddComponent<GraphicRaycaster>();
     }
@@ -51,7 +47,7 @@ public sealed class WindowUGuiGroup : Behaviour
 
     public void onResolutionChange()
     {
-        if (_canvasScaler != null) _canvasScaler.ReferenceResolution = DesignSize;
+        if (_canvasScaler != null) _canvasScaler.ReferenceResolution = zq.ui.TAdapter.designSize;
     }
 
     private void ApplyDepth()
