@@ -33,6 +33,7 @@ public sealed partial class WindowCommon : ModuleAbstract, IWindowCommon
     private EventHandler<ShowWindowUpdateEventArgs>? _showWindowUpdateEventHandler;
     private EventHandler<HideWindowCompleteEventArgs>? _hideWindowCompleteEventHandler;
     private IEventCommon? _eventCommon;
+    private MessageCommon? _messageCommon;
 
     public WindowCommon()
     {
@@ -67,6 +68,8 @@ public sealed partial class WindowCommon : ModuleAbstract, IWindowCommon
         InitLoading();
         SubscribeSceneChange();
         _eventCommon.On("Resolution_Change", onResolutionChange);
+        // The message module carries the window analytics; made here, it outlives this module at shutdown.
+        _messageCommon = zq.message;
         bInitEnd = true;
     }
 
@@ -190,7 +193,7 @@ public sealed partial class WindowCommon : ModuleAbstract, IWindowCommon
             inGroup = true;
             form.OnOpen(userData);
             group.Refresh();
-            if (form.TableData != null) zq.message.EventNow("C_Window_Open", form.TableData.id);
+            if (form.TableData != null) _messageCommon?.EventNow("C_Window_Open", form.TableData.id);
         }
         catch (Exception e)
         {
@@ -355,7 +358,7 @@ public sealed partial class WindowCommon : ModuleAbstract, IWindowCommon
         group.RemoveWindowForm(windowForm);
         windowForm.OnClose(false, userData);
         group.Refresh();
-        if (windowForm.TableData != null) zq.message.EventNow("C_Window_Close", windowForm.TableData.id, bDestroy);
+        if (windowForm.TableData != null) _messageCommon?.EventNow("C_Window_Close", windowForm.TableData.id, bDestroy);
         if (_hideWindowCompleteEventHandler != null)
         {
             var e = HideWindowCompleteEventArgs.Create(windowForm.SerialId, windowForm.Path, userData);
@@ -429,6 +432,7 @@ public sealed partial class WindowCommon : ModuleAbstract, IWindowCommon
         UnsubscribeSceneChange();
         _eventCommon?.Off("Resolution_Change", onResolutionChange);
         _eventCommon = null;
+        _messageCommon = null;
         _lRecycleQueue.Clear();
         if (_dInstancePool != null) ModuleEntry.GetModule<IObjectPoolManager>().DestroyObjectPool(_dInstancePool);
         _dInstancePool = null;
