@@ -54,7 +54,7 @@ public sealed class DebugModule : ModuleAbstract, IDebugModule
     {
         if (mainCanGo == null || mainCanGo.IsDestroyed) return;
         var window = ModuleEntry.GetModuleInternal<WindowCommon>();
-        mainCanGo.Transform.SetParent(window.TopPersistCanvas, worldPositionStays: false);
+        mainCanGo.Transform.SetParent(window.TopPersistCanvas.Transform, worldPositionStays: false);
         int layer = Layers.NameToLayer(SDKConfig.instance.sUIGroup);
         if (layer >= 0) mainCanGo.Layer = layer;
     }

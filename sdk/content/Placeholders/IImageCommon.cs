@@ -1,6 +1,0 @@
-namespace ZQ;
-
-/// <summary>The image module.</summary>
-public interface IImageCommon
-{
-}
