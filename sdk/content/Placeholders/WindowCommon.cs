@@ -13,6 +13,7 @@ public sealed class WindowCommon : ModuleAbstract, IWindowCommon
     public WindowCommon()
     {
         _topPersistCanvas = SceneObject.Create("TopPersistCanvas", zq.instance.Transform, rect: true);
+        MessageCommon.RegisterPlatformHelpers();
         bInitEnd = true;
     }
 

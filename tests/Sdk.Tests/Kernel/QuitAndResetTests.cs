@@ -97,7 +97,8 @@ public sealed class QuitAndResetTests : IDisposable
         _host.BootReady();
         var first = Counter.instance;
         Assert.Same(first, Counter.Instance());
-        Assert.Equal(1, zq.events.Count("Global_Event_NewDay"));
+        // The time, ads and share records.
+        Assert.Equal(3, zq.events.Count("Global_Event_NewDay"));
 
         zq.instance.ClearModuleAndData();
         Assert.NotSame(first, Counter.instance);

@@ -1,6 +1,0 @@
-namespace ZQ;
-
-/// <summary>The analytics module.</summary>
-public interface IMobClickCpp
-{
-}
