@@ -65,9 +65,34 @@ public static class TypeFinder
     {
         var index = PlainNameIndex();
         if (!index.TryGetValue(name, out var list)) return null;
+        Type? first = null, product = null;
+        int fitting = 0;
         foreach (var t in list)
-            if (Fits(t, baseType)) return t;
-        return null;
+        {
+            if (!Fits(t, baseType)) continue;
+            fitting++;
+            first ??= t;
+            if (product is null && IsProductType(t)) product = t;
+        }
+        if (fitting > 1) WarnAmbiguous(name, list, product ?? first!);
+        return product ?? first;
+    }
+
+    // A plain name that several loaded types share is resolved to the program's own (not a test's or a
+    // library's), and said once in the log so that a clash never goes unnoticed.
+    private static bool IsProductType(Type t)
+    {
+        var asm = t.Assembly.GetName().Name ?? "";
+        return asm.StartsWith("Kestro", StringComparison.Ordinal) && !asm.EndsWith(".Tests", StringComparison.Ordinal);
+    }
+
+    private static readonly HashSet<string> WarnedNames = new(StringComparer.Ordinal);
+
+    private static void WarnAmbiguous(string name, List<Type> candidates, Type chosen)
+    {
+        lock (WarnedNames)
+            if (!WarnedNames.Add(name)) return;
+        EngineLog.Warning($"The type name '{name}' matches {string.Join(", ", candidates.Select(c => c.FullName))}; using {chosen.FullName}.");
     }
 
     private static Dictionary<string, List<Type>> PlainNameIndex()

@@ -1,0 +1,9 @@
+namespace cfg;
+
+/// <summary>The table "tbmoduleitem": <see cref="ModuleItemTable"/> rows by <c>id</c>.</summary>
+public sealed class TbModuleItem : ConfigTable<string, ModuleItemTable>
+{
+    public const string File = "tbmoduleitem";
+
+    public TbModuleItem(string json) : base(File, json, "id", ModuleItemTable.DeserializeModuleItemTable, r => r.id) { }
+}

@@ -1,0 +1,9 @@
+namespace cfg;
+
+/// <summary>The table "tbwindow": <see cref="WindowTable"/> rows by <c>id</c>.</summary>
+public sealed class TbWindow : ConfigTable<string, WindowTable>
+{
+    public const string File = "tbwindow";
+
+    public TbWindow(string json) : base(File, json, "id", WindowTable.DeserializeWindowTable, r => r.id) { }
+}

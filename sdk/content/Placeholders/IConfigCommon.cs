@@ -1,6 +1,0 @@
-namespace ZQ;
-
-/// <summary>The config-table module.</summary>
-public interface IConfigCommon
-{
-}
