@@ -7,6 +7,8 @@ public interface IWindowCommon
 {
     /// <summary>The Scene group's canvas, made on first request.</summary>
     WindowUGuiGroup SceneGroupCanvas { get; }
+    /// <summary>The topmost persistent canvas; simulation veils and the debug panel live under it.</summary>
+    WindowUGuiGroup TopPersistCanvas { get; }
     int winPool_Capacity { get; set; }
     float winPool_AutoReleaseInterval { get; set; }
     WindowTable? GetWindowConfig(string sWinName);

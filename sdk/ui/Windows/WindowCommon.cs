@@ -70,6 +70,7 @@ public sealed partial class WindowCommon : ModuleAbstract, IWindowCommon
         _eventCommon.On("Resolution_Change", onResolutionChange);
         // The message module carries the window analytics; made here, it outlives this module at shutdown.
         _messageCommon = zq.message;
+        MessageCommon.RegisterPlatformHelpers();
         bInitEnd = true;
     }
 

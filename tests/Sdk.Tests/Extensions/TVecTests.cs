@@ -28,7 +28,7 @@ public sealed class TVecTests : IDisposable
         Assert.True(Vector2.Distance(new Vector2(0, 1), turned) < 1e-6f);
 
         Near(new Vector3(1, 0, 0), TVec.RotateRound(new Vector3(2, 0, 1), new Vector3(1, 0, 1), Vector3.UnitY, 90f));
-        Near(new Vector3(1, 0, 0), TVec.RotateRound(new Vector3(1, 0, 1), new Vector3(1, 0, 0), new Vector3(0, 2, 0), 180f));
+        Near(new Vector3(1, 0, -1), TVec.RotateRound(new Vector3(1, 0, 1), new Vector3(1, 0, 0), new Vector3(0, 2, 0), 180f));
         Near(Vector3.UnitZ, TVec.GetDirByRotate(Vector3.UnitZ, Vector3.Zero));
         Near(TVec.RotateRound(Vector3.UnitZ, Vector3.Zero, Vector3.UnitY, -90f), TVec.GetDirByRotate(Vector3.UnitZ, new Vector3(0, 90, 0)));
     }

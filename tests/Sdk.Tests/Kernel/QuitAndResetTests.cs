@@ -81,7 +81,9 @@ public sealed class QuitAndResetTests : IDisposable
         ModuleEntry.GetModuleInternal<AudioCommon>();
         ModuleEntry.GetModuleInternal<ImageCommon>();
         ModuleEntry.GetModuleInternal<FsmCommon>();
-        Assert.Equal(new[] { "FsmCommon", "AudioCommon", "ImageCommon" }, ModuleEntry.Modules.Select(m => m.GetType().Name));
+        // Modules these make on the way (log, config) join too; the three keep priority-then-arrival order.
+        string[] requested = { "FsmCommon", "AudioCommon", "ImageCommon" };
+        Assert.Equal(requested, ModuleEntry.Modules.Select(m => m.GetType().Name).Where(requested.Contains));
 
         ModuleEntry.ShutdownModule<PrefabCommon>();
         Assert.DoesNotContain(ModuleEntry.Modules, m => m is PrefabCommon);
@@ -97,7 +99,8 @@ public sealed class QuitAndResetTests : IDisposable
         _host.BootReady();
         var first = Counter.instance;
         Assert.Same(first, Counter.Instance());
-        Assert.Equal(1, zq.events.Count("Global_Event_NewDay"));
+        // The time, ads and share records.
+        Assert.Equal(3, zq.events.Count("Global_Event_NewDay"));
 
         zq.instance.ClearModuleAndData();
         Assert.NotSame(first, Counter.instance);

@@ -39,13 +39,15 @@ public sealed class StartupTests : IDisposable
         Assert.Equal(new[]
         {
             "PackageCommon", "GameLog", "LocalStorageCommon", "EventCommon", "TimeCommon", "ObjectPoolManager", "LoadCommon", "SceneCommon",
-            "DebugModule", "ConfigCommon", "WindowCommon", "AudioCommon", "LanguageCommon", "ModuleOfflineCore", "AdsCommon",
+            "DebugModule", "ConfigCommon", "MessageCommon", "MobClickCpp", "ShareCommon", "AdsCommon", "WindowCommon",
+            "AudioCommon", "LanguageCommon", "ModuleOfflineCore",
         }, _created);
         // Update order: by priority, then in the order construction finished (the pool manager before the loader that made it).
         Assert.Equal(new[]
         {
             "PackageCommon", "GameLog", "EventCommon", "ObjectPoolManager", "LoadCommon", "SceneCommon", "LocalStorageCommon",
-            "TimeCommon", "DebugModule", "ConfigCommon", "WindowCommon", "AudioCommon", "LanguageCommon", "ModuleOfflineCore", "AdsCommon",
+            "TimeCommon", "DebugModule", "ConfigCommon", "MessageCommon", "MobClickCpp", "ShareCommon", "AdsCommon", "WindowCommon",
+            "AudioCommon", "LanguageCommon", "ModuleOfflineCore",
         }, ModuleEntry.Modules.Select(m => m.GetType().Name));
 
         Assert.Equal(new[] { "callback", "sdkInitComplete" }, heard);
@@ -56,7 +58,7 @@ public sealed class StartupTests : IDisposable
         // The debug module collects the lines forwarded on the main thread, the version lines among them.
         var debug = ModuleEntry.GetModuleInternal<DebugModule>();
         Assert.Contains(debug.LogNodes, n => n.LogMessage.StartsWith("[zq.info] kestro : ", StringComparison.Ordinal));
-        Assert.Same(ModuleEntry.GetModuleInternal<WindowCommon>().TopPersistCanvas, debug.MainCanvasObject!.Transform.Parent);
+        Assert.Same(ModuleEntry.GetModuleInternal<WindowCommon>().TopPersistCanvas.Transform, debug.MainCanvasObject!.Transform.Parent);
     }
 
     [Fact]

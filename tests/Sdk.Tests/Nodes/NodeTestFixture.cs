@@ -17,8 +17,22 @@ public sealed class RecordingAnalytics : IMobClickCpp
 {
     public List<(string id, string label, bool once, bool noPrefix)> Events { get; } = new();
 
-    public void Event(string sEventID, string sLabel, bool bDebug = false, bool bPrefix = false) =>
-        Events.Add((sEventID, sLabel, bDebug, bPrefix));
+    public ZQ.Events.EnumMobClickType EventType { get; } = new();
+
+    public void Event(string sEventID, string? sLabel = null, bool bDebug = false, bool bPrefix = false) =>
+        Events.Add((sEventID, sLabel ?? "", bDebug, bPrefix));
+
+    public void Event(string sEventID, int iLabel, bool bDebug = false, bool bPrefix = false) =>
+        Event(sEventID, iLabel.ToString(), bDebug, bPrefix);
+
+    public Dictionary<string, Dictionary<string, int>> GetSimulationMap() => new();
+    public void EventGroup(string sEventID, int iValue, int iStep, int iMax, string? sValuePrefix = null) { }
+    public void OnVideoAD(string sValue) { }
+    public void ResetSimulation() { }
+    public void TenjinEvent(string eventName, string? eventValue = null, bool bDebug = false, bool bPrefix = false) { }
+    public void TenjinEvent(string eventName, int eventValue, bool bDebug = false, bool bPrefix = false) { }
+    public void FirebaseEvent(string eventName, string? eventValue = null, bool bDebug = false, bool bPrefix = false) { }
+    public void FirebaseEvent(string eventName, int eventValue, bool bDebug = false, bool bPrefix = false) { }
 
     public IEnumerable<string> Labels(string id) => Events.Where(e => e.id == id).Select(e => e.label);
 }

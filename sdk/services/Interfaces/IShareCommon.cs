@@ -1,6 +1,0 @@
-namespace ZQ;
-
-/// <summary>The share module.</summary>
-public interface IShareCommon
-{
-}

@@ -1,0 +1,20 @@
+namespace ZQ;
+
+/// <summary>The pay module: the host's store (products, purchases, restores) and the gold and diamond balances.</summary>
+public interface IPayCommon
+{
+    bool HaveFirstCharge();
+    List<BuyCallBackInfo> GetBuyCallBackInfo(string sProductId);
+    List<IStoreProduct>? GetGoogleShopList();
+    void GooglePay(string sProductId, Action<string>? fSuccess, Action<string>? fFail);
+    void queryPurchases(string sProductId, Action<string>? fSuccess, Action? fFail);
+    double GetGold();
+    double GetDiamond();
+    IStoreProduct? GetRealTable(string sProductId);
+    IStoreProduct? GetCloseAdTable(string sCloseAdProductId);
+    void AddGold(double iCount, Action? funAnimEndCall = null, bool bNoClick = false);
+    void AddDiamond(double iCount, Action? funAnimEndCall = null, bool bNoClick = false);
+    bool ReduceGold(double iCount, string sOperType = "");
+    bool SetGold(double iCount);
+    bool ReduceDiamond(double iCount, string sOperType = "");
+}

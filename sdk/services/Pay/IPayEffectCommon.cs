@@ -1,0 +1,9 @@
+namespace ZQ;
+
+/// <summary>The animated gold and diamond changes: the count-up time and the names of the fly effects.</summary>
+public interface IPayEffectCommon
+{
+    string CoinAnimPrefabPath { get; set; }
+    string DiamondAnimPrefabPath { get; set; }
+    float MoneyTweenTime { get; set; }
+}
