@@ -38,6 +38,7 @@ public static class DesktopHost
             engine.GetSystem<RenderSystem>().Backend = renderer;
             engine.InputSource = new RaylibInput();
             Platform.Clipboard = new RaylibClipboard();
+            using var audio = RaylibAudioBackend.Attach(engine);
             setup?.Invoke(engine);
 
             int targetFps = -1;
