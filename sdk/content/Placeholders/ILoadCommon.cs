@@ -1,6 +1,0 @@
-namespace ZQ;
-
-/// <summary>The asset loader.</summary>
-public interface ILoadCommon
-{
-}

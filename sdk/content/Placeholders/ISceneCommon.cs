@@ -1,6 +1,0 @@
-namespace ZQ;
-
-/// <summary>The scene module.</summary>
-public interface ISceneCommon
-{
-}
