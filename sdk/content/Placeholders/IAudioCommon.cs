@@ -1,6 +1,0 @@
-namespace ZQ;
-
-/// <summary>The audio module.</summary>
-public interface IAudioCommon
-{
-}
