@@ -78,10 +78,10 @@ public sealed class QuitAndResetTests : IDisposable
         Assert.Equal("Can not find module type 'ZQ.NoSuchModule'.", missing.Message);
         Assert.True(ModuleEntry.IsInitEnd());
 
-        ModuleEntry.GetModuleInternal<AudioCommon>();
+        ModuleEntry.GetModuleInternal<LanguageCommon>();
         ModuleEntry.GetModuleInternal<ImageCommon>();
         ModuleEntry.GetModuleInternal<FsmCommon>();
-        Assert.Equal(new[] { "FsmCommon", "AudioCommon", "ImageCommon" }, ModuleEntry.Modules.Select(m => m.GetType().Name));
+        Assert.Equal(new[] { "FsmCommon", "LanguageCommon", "ImageCommon" }, ModuleEntry.Modules.Select(m => m.GetType().Name));
 
         ModuleEntry.ShutdownModule<PrefabCommon>();
         Assert.DoesNotContain(ModuleEntry.Modules, m => m is PrefabCommon);
