@@ -130,7 +130,7 @@ public sealed class AudioPlayTests : IDisposable
         _rig.Audio.Play("seven", false, () => called = true);
         Assert.True(_rig.Host.Log.Contains("can not found audio type Node", LogType.Error));
         Assert.True(_rig.Host.Log.Contains("can not found audio type 7", LogType.Error));
-        Assert.Empty(AudioCommon.AudioNode.AllAudioNode!);
+        Assert.Empty(_rig.AllNodes);
 
         _rig.Seconds(2f);
         Assert.False(called);

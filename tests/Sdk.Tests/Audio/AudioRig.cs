@@ -83,9 +83,11 @@ public sealed class AudioRig : IDisposable
         return -1;
     }
 
+    /// <summary>Every node in use (the list is dropped at shutdown and made again by the next play).</summary>
+    public IReadOnlyList<AudioCommon.AudioNode> AllNodes => AudioCommon.AudioNode.AllAudioNode ?? new();
+
     /// <summary>The nodes in use that play that id.</summary>
-    public List<AudioCommon.AudioNode> NodesOf(string id) =>
-        (AudioCommon.AudioNode.AllAudioNode ?? new()).Where(n => n.sAudioTableId == id).ToList();
+    public List<AudioCommon.AudioNode> NodesOf(string id) => AllNodes.Where(n => n.sAudioTableId == id).ToList();
 
     /// <summary>How many of that id's plays are sounding now.</summary>
     public int Sounding(string id) => NodesOf(id).Count(n => n.audioSource!.IsPlaying);
