@@ -78,11 +78,11 @@ public sealed class QuitAndResetTests : IDisposable
         Assert.Equal("Can not find module type 'ZQ.NoSuchModule'.", missing.Message);
         Assert.True(ModuleEntry.IsInitEnd());
 
-        ModuleEntry.GetModuleInternal<AudioCommon>();
+        ModuleEntry.GetModuleInternal<LanguageCommon>();
         ModuleEntry.GetModuleInternal<ImageCommon>();
         ModuleEntry.GetModuleInternal<FsmCommon>();
         // Modules these make on the way (log, config) join too; the three keep priority-then-arrival order.
-        string[] requested = { "FsmCommon", "AudioCommon", "ImageCommon" };
+        string[] requested = { "FsmCommon", "LanguageCommon", "ImageCommon" };
         Assert.Equal(requested, ModuleEntry.Modules.Select(m => m.GetType().Name).Where(requested.Contains));
 
         ModuleEntry.ShutdownModule<PrefabCommon>();
