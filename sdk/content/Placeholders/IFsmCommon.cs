@@ -1,6 +1,0 @@
-namespace ZQ;
-
-/// <summary>The state-machine module.</summary>
-public interface IFsmCommon
-{
-}
