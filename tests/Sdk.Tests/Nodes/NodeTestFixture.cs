@@ -10,6 +10,21 @@ public sealed class RecordingAudio : IAudioCommon
     public List<string> Played { get; } = new();
 
     public void Play(string sAudioName, bool bLoop = false, Action? funcCallBack = null) => Played.Add(sAudioName);
+    public void Stop(string sAudioName) { }
+    public void StopAll() { }
+    public void Pause(string sAudioName) { }
+    public void PauseAll() { }
+    public void Resume(string sAudioName) { }
+    public void ResumeAll() { }
+    public bool IsSoundAndMusicOpen() => true;
+    public void OpenSoundAndMusicOpen() { }
+    public void CloseSoundAndMusic() { }
+    public bool IsMusicOpen() => true;
+    public bool IsSoundOpen() => true;
+    public void CloseMusic() { }
+    public void OpenMusic() { }
+    public void CloseSound() { }
+    public void OpenSound() { }
 }
 
 /// <summary>Analytics events as the binder sends them.</summary>
