@@ -1,7 +1,7 @@
 namespace ZQ;
 
-/// <summary>The store table the pay module reads; none (an empty table) until the config tables are wired in.</summary>
+/// <summary>The store table the pay module reads: the config table "payment"; tests put in their own.</summary>
 public static class StoreCatalog
 {
-    public static IStoreCatalog Current { get; set; } = new ListStoreCatalog();
+    public static IStoreCatalog Current { get; set; } = new ConfigStoreCatalog();
 }

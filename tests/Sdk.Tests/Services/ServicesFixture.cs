@@ -64,6 +64,6 @@ public sealed class ServicesFixture : IDisposable
     {
         _host.Dispose();
         ServiceOverlay.Current = NullServiceOverlay.Instance;
-        StoreCatalog.Current = new ListStoreCatalog();
+        StoreCatalog.Current = new ConfigStoreCatalog();
     }
 }
