@@ -8,6 +8,24 @@ using ZQ.Events;
 
 namespace Kestro.Game.Tests;
 
+/// <summary>A scripted Android host that answers each function by name ("" when it has no answer).</summary>
+public sealed class ScriptedHost : IHostBridge
+{
+    public Dictionary<string, string> Answers { get; } = new();
+
+    public string CallFunction_String(string content)
+    {
+        string func = Json.Parse(content)["func"]?.AsString() ?? "";
+        return Answers.TryGetValue(func, out var answer) ? answer : "";
+    }
+
+    public bool IsExitPostFuc(string helper, string sFuncName) => false;
+
+    public void ExitApp() { }
+
+    public void ExitGame() { }
+}
+
 /// <summary>
 /// A headless engine with the SDK booted from data/ in editor-simulation mode (simulated videos complete at
 /// once): an injected clock and zone, a memory preference store, a captured log and an event recorder.
@@ -26,10 +44,13 @@ public sealed class GameTestHost : IDisposable
     private readonly List<(string Id, object? One)> _heard = new();
     private readonly HashSet<string> _listening = new();
     private readonly TimeZoneInfo _zone;
+    private readonly IHostBridge? _bridge;
 
-    public GameTestHost(DateTime? utcNow = null, TimeZoneInfo? zone = null, bool boot = true)
+    /// <param name="host">A scripted Android host: the SDK then runs as on a device instead of in editor simulation.</param>
+    public GameTestHost(DateTime? utcNow = null, TimeZoneInfo? zone = null, bool boot = true, IHostBridge? host = null)
     {
         _zone = zone ?? TimeZoneInfo.Utc;
+        _bridge = host;
         Clock = new ManualClock(utcNow ?? DefaultUtc);
         Store = new MemoryPreferenceStore();
         Log = new CapturingLogSink();
@@ -50,8 +71,8 @@ public sealed class GameTestHost : IDisposable
         EngineLog.AddSink(Log);
         Engine = Kestro.Engine.Engine.Start(new EngineOptions { Clock = Clock, TimeZone = _zone, RandomSeed = 1234 });
         Prefs.Store = Store;
-        Platform.IsEditor = true;
-        EngineAPI.Host = NullHostBridge.Instance;
+        Platform.IsEditor = _bridge == null;
+        EngineAPI.Host = _bridge ?? NullHostBridge.Instance;
         _heard.Clear();
         _listening.Clear();
     }
