@@ -1,6 +1,28 @@
 using ZQ;
 
 /// <summary>
+/// One map's upgrade lines: the current config row id of each line (1 speed, 2 carry, 3 the record's own
+/// third line). The level is the id modulo 10, 100 or 1000.
+/// </summary>
+[Serializable]
+public abstract class config_role_line_info
+{
+    public int move_speed = 0;
+    public int carry_count = 100;
+
+    /// <summary>The third line (income or staff count).</summary>
+    protected abstract ref int third();
+
+    /// <summary>The row id of a line: 2 carry, 1 speed, any other the third line.</summary>
+    public ref int line(int type)
+    {
+        if (type == 2) return ref carry_count;
+        if (type == 1) return ref move_speed;
+        return ref third();
+    }
+}
+
+/// <summary>
 /// The shape shared by the player's and the staff's upgrade records: per map, three lines (1 speed, 2 carry,
 /// 3 income or staff count), each holding the id of its current config row, so that the level is the id
 /// modulo 10, 100 or 1000 and an upgrade adds 1 to the id. Upgrades are bought with gold, the price doubling
@@ -9,7 +31,7 @@ using ZQ;
 [Serializable]
 public abstract class config_role_lines<T, TInfo, TRow> : config_base<T>
     where T : config_role_lines<T, TInfo, TRow>, new()
-    where TInfo : class, new()
+    where TInfo : config_role_line_info, new()
     where TRow : class
 {
     /// <summary>Entry i belongs to map i + 1; grown on demand.</summary>
@@ -38,11 +60,6 @@ public abstract class config_role_lines<T, TInfo, TRow> : config_base<T>
         }
     }
 
-    /// <summary>The current row id of a line (2 carry, 1 speed, any other the third line).</summary>
-    protected abstract int GetLine(TInfo info, int type);
-
-    protected abstract void SetLine(TInfo info, int type, int row_id);
-
     protected abstract TRow Row(int row_id);
 
     protected abstract int CostOf(TRow row);
@@ -55,7 +72,7 @@ public abstract class config_role_lines<T, TInfo, TRow> : config_base<T>
 
     public int getLevelByType(int type)
     {
-        int row_id = GetLine(roleUpgradeInfo, type);
+        int row_id = roleUpgradeInfo.line(type);
         return type switch
         {
             2 => row_id % 100,
@@ -65,15 +82,14 @@ public abstract class config_role_lines<T, TInfo, TRow> : config_base<T>
     }
 
     /// <summary>The current row of a line; it holds the price of the next level.</summary>
-    public TRow getTableByType(int type) => Row(GetLine(roleUpgradeInfo, type));
+    public TRow getTableByType(int type) => Row(roleUpgradeInfo.line(type));
 
     /// <summary>The value of a line with the timed boosts and the worn skin's bonus, computed on every read.</summary>
     public abstract float getValueByType(int type);
 
     public void onUpgradeSuc(int type)
     {
-        var info = roleUpgradeInfo;
-        SetLine(info, type, GetLine(info, type) + 1);
+        roleUpgradeInfo.line(type)++;
         OnLineUp(type);
         Save();
         zq.events.Event(UpgradeEvent);

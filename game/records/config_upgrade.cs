@@ -3,34 +3,17 @@ using ZQ;
 
 /// <summary>The player's upgrade lines of one map: ids of <c>TbUpgrade</c> rows.</summary>
 [Serializable]
-public class config_upgrade_role
+public class config_upgrade_role : config_role_line_info
 {
-    public int move_speed = 0;
-    public int carry_count = 100;
     public int income_level = 1000;
+
+    protected override ref int third() => ref income_level;
 }
 
 /// <summary>The player's upgrades per map: speed, carry limit and the cash piles' payout factor.</summary>
 [Serializable]
 public class config_upgrade : config_role_lines<config_upgrade, config_upgrade_role, UpgradeTable>
 {
-    protected override int GetLine(config_upgrade_role info, int type) => type switch
-    {
-        2 => info.carry_count,
-        1 => info.move_speed,
-        _ => info.income_level,
-    };
-
-    protected override void SetLine(config_upgrade_role info, int type, int row_id)
-    {
-        switch (type)
-        {
-            case 2: info.carry_count = row_id; break;
-            case 1: info.move_speed = row_id; break;
-            default: info.income_level = row_id; break;
-        }
-    }
-
     protected override UpgradeTable Row(int row_id) => zq.config.dData!.TbUpgrade[row_id];
 
     protected override int CostOf(UpgradeTable row) => row.cost;

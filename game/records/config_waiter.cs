@@ -3,34 +3,17 @@ using ZQ;
 
 /// <summary>The staff's upgrade lines of one map: ids of <c>TbWaiter</c> rows.</summary>
 [Serializable]
-public class config_waiter_info
+public class config_waiter_info : config_role_line_info
 {
-    public int move_speed = 0;
-    public int carry_count = 100;
     public int waiter_count = 1000;
+
+    protected override ref int third() => ref waiter_count;
 }
 
 /// <summary>The staff's upgrades per map: speed, carry limit and the number of staff.</summary>
 [Serializable]
 public class config_waiter : config_role_lines<config_waiter, config_waiter_info, WaiterTable>
 {
-    protected override int GetLine(config_waiter_info info, int type) => type switch
-    {
-        2 => info.carry_count,
-        1 => info.move_speed,
-        _ => info.waiter_count,
-    };
-
-    protected override void SetLine(config_waiter_info info, int type, int row_id)
-    {
-        switch (type)
-        {
-            case 2: info.carry_count = row_id; break;
-            case 1: info.move_speed = row_id; break;
-            default: info.waiter_count = row_id; break;
-        }
-    }
-
     protected override WaiterTable Row(int row_id) => zq.config.dData!.TbWaiter[row_id];
 
     protected override int CostOf(WaiterTable row) => row.cost;

@@ -109,6 +109,7 @@ public sealed class SkinAndUpgradeTests : IDisposable
         Assert.Equal(101, Player.roleUpgradeInfo.carry_count);
         Assert.Equal(new[] { message_key.player_upgrade_change }, Delivered());
         Assert.Equal(3, Player.list_role_info!.Count);
+        Assert.Contains("{\"move_speed\":0,\"carry_count\":101,\"income_level\":1000}", _host.Stored("config_upgrade"), StringComparison.Ordinal);
         Assert.Equal(100, Player.list_role_info[0].carry_count);
 
         zq.pay.SetGold(100_000);
