@@ -61,7 +61,7 @@ namespace Kestro.App
                     engine =>
                     {
                         withWindow(engine.GetSystem<RenderSystem>());
-                        if (options.Script != null) AppScriptRunner.Launch(options.Script, engine);
+                        if (options.Script != null) AppScriptRunner.Launch(options.Script, engine, quitWhenDone: options.ScreenshotPath != null);
                     });
                 EngineLog.Info($"Kestro stopped after {result.Frames} frames.");
 

@@ -8,15 +8,21 @@ internal sealed class AppScriptRunner : Behaviour
 {
     private AppScript? _script;
     private AppScriptContext? _context;
+    private bool _quitWhenDone;
 
-    /// <summary>Lays the scripted pointer over the engine's input and starts the script on the next frame.</summary>
-    public static void Launch(AppScript script, Engine.Engine engine)
+    /// <summary>
+    /// Lays the scripted pointer over the engine's input and starts the script on the next frame; with
+    /// <paramref name="quitWhenDone"/> the app quits once the script has ended, so the last frame (and its
+    /// screenshot) shows the state the script built.
+    /// </summary>
+    public static void Launch(AppScript script, Engine.Engine engine, bool quitWhenDone)
     {
         var input = new OverlayInput(engine.InputSource);
         engine.InputSource = input;
         var runner = new SceneObject("Script " + script.Name).AddComponent<AppScriptRunner>();
         runner._script = script;
         runner._context = new AppScriptContext(input);
+        runner._quitWhenDone = quitWhenDone;
     }
 
     protected override void Start()
@@ -40,10 +46,12 @@ internal sealed class AppScriptRunner : Behaviour
             catch (Exception e)
             {
                 EngineLog.Error($"Script '{_script!.Name}' failed: {e}");
+                if (_quitWhenDone) Engine.Engine.Current.Quit();
                 yield break;
             }
             yield return current;
         }
         EngineLog.Info($"Script '{_script!.Name}' done.");
+        if (_quitWhenDone) Engine.Engine.Current.Quit();
     }
 }
