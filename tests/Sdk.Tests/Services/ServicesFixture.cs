@@ -1,3 +1,4 @@
+using cfg;
 using Kestro.Engine;
 using ZQ;
 using ZQ.Events;
@@ -29,8 +30,8 @@ public sealed class ServicesFixture : IDisposable
         zq.instance.bDevLog = true;
     }
 
-    public TestProduct RemoveAd { get; } = new("removead");
-    public TestProduct Coins { get; } = new("coins100");
+    public PaymentTable RemoveAd { get; } = new() { id = "1", productId = "removead", rateString = "200" };
+    public PaymentTable Coins { get; } = new() { id = "2", productId = "coins100" };
     public RecordingOverlay Overlay { get; }
     public SdkTestHost Host => _host;
     public FakeHostBridge Fake => _host.Host;

@@ -42,7 +42,7 @@ public sealed class StoreTests
         Assert.Same(f.RemoveAd, row);
         Assert.Equal("$2.99", row.prize);
         Assert.Equal(2990000, row.priceAmount);
-        Assert.Equal("was 5980000", row.orgPrize);
+        Assert.Equal("$5.98", row.orgPrize);
         Assert.Null(zq.pay.GetCloseAdTable("coins100"));
         Assert.True(f.Logged("GetGoogleShopList::ghost"));
 
