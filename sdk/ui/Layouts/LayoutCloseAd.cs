@@ -94,8 +94,9 @@ public class LayoutCloseAd : BaseNode
     /// <summary>The granted product ids, each followed by ","; the remove-ads product among them switches ads off.</summary>
     public void onPaySuccess(string sProductIds)
     {
-        // Whole ids are compared, so another product whose id merely ends with this one grants nothing here.
-        bool granted = (sProductIds ?? "").Split(',').Contains(sCloseAdProductId, StringComparer.Ordinal);
+        // Each id is followed by ","; whole ids are compared, so a product whose id merely ends with this one grants nothing here.
+        var ids = (sProductIds ?? "").Split(',');
+        bool granted = ids.Take(ids.Length - 1).Contains(sCloseAdProductId, StringComparer.Ordinal);
         if (!granted)
         {
             zq.log.Warning("购买去广告失败 回调的ids:" + sProductIds);
