@@ -28,6 +28,8 @@ public sealed class DebugModule : ModuleAbstract, IDebugModule
     public DebugModule()
     {
         mainCanGo = TFunc.DontDestroyCreate<Canvas>("Debug").SceneObject;
+        // Made a full-screen overlay on the next dispatcher turn, above every window (31000).
+        zq.loom.DelayTimeBackCall(MakeOverlayCanvas, 0f);
         ActiveWindow = zq.package.IsDebugMode();
         bInitEnd = true;
     }
@@ -49,14 +51,32 @@ public sealed class DebugModule : ModuleAbstract, IDebugModule
         }
     }
 
+    private void MakeOverlayCanvas()
+    {
+        if (mainCanGo == null || mainCanGo.IsDestroyed) return;
+        var canvasObject = mainCanGo;
+        zq.ui.TNode.InternalCanvas(ref canvasObject, 31000, true);
+    }
+
     /// <summary>Places the canvas under the window manager's topmost persistent canvas (making that manager when absent).</summary>
     public void updateParent()
     {
         if (mainCanGo == null || mainCanGo.IsDestroyed) return;
         var window = ModuleEntry.GetModuleInternal<WindowCommon>();
-        mainCanGo.Transform.SetParent(window.TopPersistCanvas.Transform, worldPositionStays: false);
+        var transform = mainCanGo.Transform;
+        transform.SetParent(window.TopPersistCanvas.Transform, worldPositionStays: false);
+        var scale = transform.LocalScale;
+        transform.LocalScale = new System.Numerics.Vector3(1f, 1f, scale.Z);
+        if (transform is RectTransform rect)
+        {
+            rect.AnchorMin = System.Numerics.Vector2.Zero;
+            rect.AnchorMax = System.Numerics.Vector2.One;
+            rect.SizeDelta = System.Numerics.Vector2.Zero;
+        }
+        mainCanGo.GetOrAddComponent<Canvas>().OverrideSorting = true;
         int layer = Layers.NameToLayer(SDKConfig.instance.sUIGroup);
         if (layer >= 0) mainCanGo.Layer = layer;
+        transform.LocalPosition = System.Numerics.Vector3.Zero;
     }
 
     public void OnLogMessageReceived(string logMessage, string stackTrace, LogType logType)

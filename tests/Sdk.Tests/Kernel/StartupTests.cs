@@ -59,6 +59,13 @@ public sealed class StartupTests : IDisposable
         var debug = ModuleEntry.GetModuleInternal<DebugModule>();
         Assert.Contains(debug.LogNodes, n => n.LogMessage.StartsWith("[zq.info] kestro : ", StringComparison.Ordinal));
         Assert.Same(ModuleEntry.GetModuleInternal<WindowCommon>().TopPersistCanvas.Transform, debug.MainCanvasObject!.Transform.Parent);
+        // By then the debug canvas is a stretched overlay above every window.
+        var debugCanvas = debug.MainCanvasObject.GetComponent<Kestro.Engine.UI.Canvas>()!;
+        Assert.Equal((Kestro.Engine.UI.CanvasRenderMode.ScreenSpaceOverlay, true, 31000),
+            (debugCanvas.RenderMode, debugCanvas.OverrideSorting, debugCanvas.SortingOrder));
+        var debugRect = Assert.IsType<Kestro.Engine.UI.RectTransform>(debug.MainCanvasObject.Transform);
+        Assert.Equal((System.Numerics.Vector2.Zero, System.Numerics.Vector2.One), (debugRect.AnchorMin, debugRect.AnchorMax));
+        Assert.NotNull(debug.MainCanvasObject.GetComponent<Kestro.Engine.UI.GraphicRaycaster>());
     }
 
     [Fact]
