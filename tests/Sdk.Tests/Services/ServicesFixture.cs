@@ -12,6 +12,7 @@ namespace Kestro.Sdk.Tests.Services;
 public sealed class ServicesFixture : IDisposable
 {
     private readonly SdkTestHost _host;
+    private readonly IServiceOverlay _overlayBefore = ServiceOverlay.Current;
     private readonly List<(string Id, object?[] Values)> _heard = new();
     private readonly HashSet<string> _listening = new();
 
@@ -64,7 +65,7 @@ public sealed class ServicesFixture : IDisposable
     public void Dispose()
     {
         _host.Dispose();
-        ServiceOverlay.Current = NullServiceOverlay.Instance;
+        ServiceOverlay.Current = _overlayBefore;
         StoreCatalog.Current = new ConfigStoreCatalog();
     }
 }
