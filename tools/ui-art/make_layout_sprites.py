@@ -13,7 +13,7 @@ import math
 import os
 import sys
 
-from make_window_sprites import INK, darker, lighter, shape, write_png
+from make_window_sprites import INK, darker, lighter, render, shape, write_png
 
 WHITE = (0xFF, 0xFF, 0xFF)
 GOLD = (0xF5, 0xB7, 0x2B)
@@ -22,26 +22,6 @@ GREEN = (0x4C, 0xAF, 0x50)
 GREY = (0x9A, 0xA0, 0xA6)
 ORANGE = (0xF0, 0x8A, 0x24)
 RED = (0xE5, 0x39, 0x35)
-
-
-def render(w, h, sample):
-    """sample(x, y) -> (r, g, b) or None, y down; 4x4 supersampled into rows of RGBA."""
-    rows = []
-    for py in range(h):
-        row = []
-        for px in range(w):
-            acc = [0, 0, 0]
-            hits = 0
-            for sy in range(4):
-                for sx in range(4):
-                    c = sample(px + (sx + 0.5) / 4, py + (sy + 0.5) / 4)
-                    if c is not None:
-                        hits += 1
-                        for i in range(3):
-                            acc[i] += c[i]
-            row.append((0, 0, 0, 0) if hits == 0 else (acc[0] // hits, acc[1] // hits, acc[2] // hits, hits * 255 // 16))
-        rows.append(row)
-    return rows
 
 
 def in_polygon(x, y, pts):
