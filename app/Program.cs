@@ -67,6 +67,7 @@ namespace Kestro.App
 
                 if (result.Frames == 0) return 1;
                 if (options.ScreenshotPath != null && result.ScreenshotPath is null) return 1;
+                if (AppScriptRunner.AnyFailed) return 1;
                 if (options.CheckNotBlank && result.DistinctColors < BlankColorLimit)
                 {
                     EngineLog.Error($"The last frame is blank: only {result.DistinctColors} distinct colours.");

@@ -10,6 +10,9 @@ internal sealed class AppScriptRunner : Behaviour
     private AppScriptContext? _context;
     private bool _quitWhenDone;
 
+    /// <summary>Whether a script of this run threw (the app then exits with 1).</summary>
+    public static bool AnyFailed { get; private set; }
+
     /// <summary>
     /// Lays the scripted pointer over the engine's input and starts the script on the next frame; with
     /// <paramref name="quitWhenDone"/> the app quits once the script has ended, so the last frame (and its
@@ -46,6 +49,7 @@ internal sealed class AppScriptRunner : Behaviour
             catch (Exception e)
             {
                 EngineLog.Error($"Script '{_script!.Name}' failed: {e}");
+                AnyFailed = true;
                 if (_quitWhenDone) Engine.Engine.Current.Quit();
                 yield break;
             }
