@@ -42,34 +42,32 @@ def near_segment(x, y, ax, ay, bx, by, half_width):
     return (x - ax - t * dx) ** 2 + (y - ay - t * dy) ** 2 <= half_width * half_width
 
 
-def disk(size, fill):
+def round_sprite(size, outline, fill_at):
+    """A disk with the ink outline; fill_at(dx, dy, d, r) colours the inside (offsets from the centre, y down)."""
     c = size / 2
 
     def sample(x, y):
         d = math.hypot(x - c, y - c)
         if d > c:
             return None
-        if d > c - 4:
+        if d > c - outline:
             return INK
-        return lighter(fill, 0.25) if y < c * 0.55 and d < c - 10 else fill
+        return fill_at(x - c, y - c, d, c)
     return render(size, size, sample)
+
+
+def disk(size, fill):
+    return round_sprite(size, 4, lambda dx, dy, d, r: lighter(fill, 0.25) if dy + r < r * 0.55 and d < r - 10 else fill)
 
 
 def coin(size):
-    c = size / 2
-
-    def sample(x, y):
-        d = math.hypot(x - c, y - c)
-        if d > c:
-            return None
-        if d > c - 4:
-            return INK
-        if d > c - 12:
+    def fill_at(dx, dy, d, r):
+        if d > r - 12:
             return darker(GOLD, 0.85)
-        if abs(x - c) < 5 and abs(y - c) < c * 0.42:
+        if abs(dx) < 5 and abs(dy) < r * 0.42:
             return darker(GOLD, 0.7)
-        return lighter(GOLD, 0.3) if (x - c * 0.75) ** 2 + (y - c * 0.7) ** 2 < (c * 0.2) ** 2 else GOLD
-    return render(size, size, sample)
+        return lighter(GOLD, 0.3) if (dx + r * 0.25) ** 2 + (dy + r * 0.3) ** 2 < (r * 0.2) ** 2 else GOLD
+    return round_sprite(size, 4, fill_at)
 
 
 def diamond(size):
@@ -92,18 +90,10 @@ def diamond(size):
 
 
 def plus(size):
-    c = size / 2
-
-    def sample(x, y):
-        d = math.hypot(x - c, y - c)
-        if d > c:
-            return None
-        if d > c - 3:
-            return INK
-        if (abs(x - c) < 3.5 and abs(y - c) < c * 0.55) or (abs(y - c) < 3.5 and abs(x - c) < c * 0.55):
-            return WHITE
-        return GREEN
-    return render(size, size, sample)
+    def fill_at(dx, dy, d, r):
+        bar = (abs(dx) < 3.5 and abs(dy) < r * 0.55) or (abs(dy) < 3.5 and abs(dx) < r * 0.55)
+        return WHITE if bar else GREEN
+    return round_sprite(size, 3, fill_at)
 
 
 def glyph(size, inside):
