@@ -9,7 +9,7 @@ namespace ZQ;
 /// An item cell: the entity shown under the prefab id "InsItemShowRender" with an <see cref="ItemIdAndCount"/>
 /// as its user data. It shows the item-table row's icon (or its model, with <see cref="sType"/> "prefab"), the
 /// localised name and description, the amount in money format, the quality on the background and the labels'
-/// level widgets, and the quality as stars. Its nodes are set by the template's references.
+/// level widgets, and the quality as stars. Its nodes are bound by name when it wakes.
 /// </summary>
 public class InsItemShowRender : Entity
 {
@@ -40,10 +40,9 @@ public class InsItemShowRender : Entity
     /// <summary>The item and amount shown.</summary>
     public ItemIdAndCount? ItemInfo => _dItemInfo;
 
-    protected override void Awake() => zq_Awake();
-
-    protected virtual void zq_Awake()
+    protected override void zq_Awake()
     {
+        base.zq_Awake();
         if (_dBean != null) updateView(_dBean, true);
     }
 
@@ -149,9 +148,9 @@ public class InsItemShowRender : Entity
 
     public virtual void resetView()
     {
-        SetText(textItemName, "");
-        SetText(textItemDes, "");
-        SetText(textItemCount, "");
+        if (textItemName != null) textItemName.setLabelValue("");
+        if (textItemDes != null) textItemDes.setLabelValue("");
+        if (textItemCount != null) textItemCount.setLabelValue("");
         _shownCount = null;
         UpdateItemBgImg(0);
         if (imgIcon != null)
@@ -207,7 +206,7 @@ public class InsItemShowRender : Entity
 
     public virtual void UpdateItemName()
     {
-        SetLanguageText(textItemName, _dBean?.nameLangId);
+        textItemName.setLabelValue(_dBean?.nameLangId);
         ApplyQuality(textItemName);
     }
 
@@ -219,7 +218,7 @@ public class InsItemShowRender : Entity
             SetText(textItemDes, "");
             return;
         }
-        SetLanguageText(textItemDes, key);
+        textItemDes.setLabelValue(key);
         ApplyQuality(textItemDes);
     }
 
@@ -232,7 +231,7 @@ public class InsItemShowRender : Entity
             SetText(textItemCount, "");
             return;
         }
-        SetText(textItemCount, TMath.FormatCurrency(amount, true, 0));
+        textItemCount?.SceneObject.SetLabelGoldValue(amount);
         ApplyQuality(textItemCount);
     }
 
@@ -283,17 +282,6 @@ public class InsItemShowRender : Entity
     private static void SetText(Label? label, string text)
     {
         if (label != null) label.Text = text;
-    }
-
-    /// <summary>The label shows the key's text in the current language; an empty key leaves it empty.</summary>
-    private static void SetLanguageText(Label? label, string? key)
-    {
-        if (label == null)
-        {
-            zq.log.Error("setLabelValue:{0} is null", "null");
-            return;
-        }
-        label.Text = string.IsNullOrEmpty(key) ? "" : zq.language.Get(key);
     }
 
     private static double ReadNumber(string? text) =>
