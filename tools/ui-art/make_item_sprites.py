@@ -13,27 +13,7 @@ import os
 import sys
 
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
-from make_window_sprites import INK, darker, inside_rounded, lighter, shape, write_png  # noqa: E402
-
-
-def raster(w, h, sample):
-    """sample(x, y) -> (r, g, b) or None, y down; 4x4 supersampled into RGBA rows."""
-    rows = []
-    for py in range(h):
-        row = []
-        for px in range(w):
-            acc = [0, 0, 0]
-            hits = 0
-            for sy in range(4):
-                for sx in range(4):
-                    c = sample(px + (sx + 0.5) / 4, py + (sy + 0.5) / 4)
-                    if c is not None:
-                        hits += 1
-                        for i in range(3):
-                            acc[i] += c[i]
-            row.append((0, 0, 0, 0) if hits == 0 else (acc[0] // hits, acc[1] // hits, acc[2] // hits, hits * 255 // 16))
-        rows.append(row)
-    return rows
+from make_window_sprites import INK, darker, inside_rounded, lighter, raster, shape, write_png  # noqa: E402
 
 
 def in_polygon(x, y, pts):

@@ -38,24 +38,18 @@ public class ExpandIns : BaseExpand<IInsModule>
     public virtual bool checkTypeOfContinue(ModuleItemTable tableVo, double iCount, bool bAdd, Action? action, object? userData)
     {
         string? type = tableVo.type;
-        if (type == Types.gold)
+        if (type == Types.gold || type == Types.diamond)
         {
-            if (bAdd) _payCommon!.AddGold(iCount, action, true);
-            else
+            bool bGold = type == Types.gold;
+            if (bAdd)
             {
-                _payCommon!.ReduceGold(iCount);
-                action?.Invoke();
+                if (bGold) _payCommon!.AddGold(iCount, action, true);
+                else _payCommon!.AddDiamond(iCount, action, true);
+                return false;
             }
-            return false;
-        }
-        if (type == Types.diamond)
-        {
-            if (bAdd) _payCommon!.AddDiamond(iCount, action, true);
-            else
-            {
-                _payCommon!.ReduceDiamond(iCount);
-                action?.Invoke();
-            }
+            if (bGold) _payCommon!.ReduceGold(iCount);
+            else _payCommon!.ReduceDiamond(iCount);
+            action?.Invoke();
             return false;
         }
         if (type == Types.closeAd)
