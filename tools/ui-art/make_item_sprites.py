@@ -13,7 +13,7 @@ import os
 import sys
 
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
-from make_window_sprites import INK, darker, inside_rounded, lighter, raster, shape, write_png  # noqa: E402
+from make_window_sprites import INK, darker, inside_rounded, lighter, render, shape, write_png  # noqa: E402
 
 
 def in_polygon(x, y, pts):
@@ -62,7 +62,7 @@ def coin(size=128):
             return darker(gold, 0.8)
         return gold
 
-    return raster(size, size, sample)
+    return render(size, size, sample)
 
 
 def diamond(size=128):
@@ -90,7 +90,7 @@ def diamond(size=128):
             return darker(blue, 0.7)
         return darker(blue, 0.85)
 
-    return raster(size, size, sample)
+    return render(size, size, sample)
 
 
 def remove_ad(size=128):
@@ -123,7 +123,7 @@ def remove_ad(size=128):
             return white
         return (0xFF, 0xF6, 0xE5)
 
-    return raster(size, size, sample)
+    return render(size, size, sample)
 
 
 def star(size=40):
@@ -142,7 +142,7 @@ def star(size=40):
             return INK
         return lighter(gold, 0.4) if y < c - 2 and x < c else gold
 
-    return raster(size, size, sample)
+    return render(size, size, sample)
 
 
 def main():

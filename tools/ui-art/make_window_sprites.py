@@ -50,10 +50,10 @@ def shape(w, h, radius, fill, outline=4, lip=0, lip_colour=None, band=0, band_co
             return band_colour
         return fill
 
-    return raster(w, h, sample, alpha)
+    return render(w, h, sample, alpha)
 
 
-def raster(w, h, sample, alpha=255):
+def render(w, h, sample, alpha=255):
     """sample(x, y) -> (r, g, b) or None, y down; 4x4 supersampled into rows of (r, g, b, a)."""
     rows = []
     for py in range(h):
