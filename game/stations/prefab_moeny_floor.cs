@@ -38,6 +38,7 @@ public class prefab_moeny_floor : BaseNode, ITriggerEnterHandler, ITriggerExitHa
     [NonSerialized] public LinkedList<prefab_money_show> list_money = new();
     /// <summary>The station the pile belongs to.</summary>
     [NonSerialized] public node_item_base? _nodeItemBase;
+    [NonSerialized] private Routine? _lateShrink;
 
     protected override void ZQAwake() => _nodeItemBase = GetComponentInParent<node_item_base>(includeInactive: true);
 
@@ -92,7 +93,27 @@ public class prefab_moeny_floor : BaseNode, ITriggerEnterHandler, ITriggerExitHa
             p.Z + (inLayer < 4 ? intervalX : -intervalX));
     }
 
-    public void addToListMoney(prefab_money_show money) => list_money.AddLast(money);
+    /// <summary>
+    /// Lists a bill that has taken its place. A bill whose show completes after the gold has left (its template
+    /// was still loading when a collection began) is surplus: the pile takes it away in the next frame.
+    /// </summary>
+    public void addToListMoney(prefab_money_show money)
+    {
+        list_money.AddLast(money);
+        if (list_money.Count <= money_value || !SceneObject.ActiveInHierarchy) return;
+        if (_lateShrink == null || _lateShrink.IsDone) _lateShrink = StartRoutine(removeSurplus());
+    }
+
+    private IEnumerator removeSurplus()
+    {
+        yield return null;
+        while (list_money.Count > money_value)
+        {
+            var last = list_money.Last!.Value;
+            list_money.RemoveLast();
+            if (last.Visible) last.Hide();
+        }
+    }
 
     private IEnumerator growth()
     {
