@@ -22,10 +22,11 @@ public class prefab_locked : prefab_build_upgrade
         var at = station.Transform.Position;
         Transform.Position = new Vector3(at.X, 0, at.Z);
         if (station.skin == null) return;
+        // The footprint is the skin's world size; its local scale is already part of that size, so it is not
+        // applied a second time (the same figures as scaling the bounds of an unscaled skin by its scale).
         var b = station.skin.Bounds.Size;
-        var l = station.skin.Transform.LocalScale;
-        if (bg_skin != null) bg_skin.Size = new Vector2(b.Z * l.Z * 4, b.X * l.X * 4);
-        if (skin != null) skin.LocalScale = new Vector3(b.Z * l.Z * scale_rate, scale_rate, b.X * l.X * scale_rate);
+        if (bg_skin != null) bg_skin.Size = new Vector2(b.Z * 4, b.X * 4);
+        if (skin != null) skin.LocalScale = new Vector3(b.Z * scale_rate, scale_rate, b.X * scale_rate);
     }
 
     public override void updateShowAttr() { }

@@ -180,9 +180,9 @@ public sealed class PayPadTests : StationFixture
         }, levels: new[] { Level(30, speed: 2, max: 6), Level(60, speed: 1.5f, max: 8), Level(90, speed: 1.5f, max: 10) });
         var locked = (prefab_locked)Pad(door, "prefab_locked");
         Assert.Equal(new Vector3(2, 0, 3), locked.Transform.Position);
-        // The skin is 2 x 1 x 1.5 m.
-        Assert.Equal(new Vector2(1.5f * 1.5f * 4, 2 * 2 * 4), locked.bg_skin!.Size);
-        Assert.Equal(new Vector3(1.5f * 1.5f * 0.02f, 0.02f, 2 * 2 * 0.02f), locked.skin!.LocalScale, new NearVec(1e-6f));
+        // The skin is a unit box scaled to 2 x 1 x 1.5 m.
+        Assert.Equal(new Vector2(1.5f * 4, 2 * 4), locked.bg_skin!.Size);
+        Assert.Equal(new Vector3(1.5f * 0.02f, 0.02f, 2 * 0.02f), locked.skin!.LocalScale, new NearVec(1e-6f));
 
         config_map.instance.onUpgradeBuild(1, true);
         door.updateView();
