@@ -24,6 +24,25 @@ internal static class CarryFlight
         return cur_pos;
     }
 
+    /// <summary>
+    /// The end of a flight: the item's callback runs; with <paramref name="bHide"/> it hides and stops;
+    /// otherwise <paramref name="landed"/> runs, then a pending slot is glided into and cleared.
+    /// </summary>
+    public static void End(item_fly_carry item, Action? callBack, bool bHide, Action? landed, ref bool bHasOver, Vector3 local_pos)
+    {
+        item.bPlaying = false;
+        callBack?.Invoke();
+        if (bHide)
+        {
+            item.Hide();
+            return;
+        }
+        landed?.Invoke();
+        if (!bHasOver) return;
+        Settle(item, local_pos);
+        bHasOver = false;
+    }
+
     /// <summary>The glide into a pending slot.</summary>
     public static void Settle(item_fly_carry item, Vector3 local_pos)
     {

@@ -135,19 +135,9 @@ public class prefab_food_pack : item_fly_carry
     public override void onMoveToTarget(Vector3 end_pos, bool bHide) =>
         cur_pos = CarryFlight.Start(this, end_pos, () => onArrived(bHide));
 
-    private void onArrived(bool bHide)
-    {
-        bPlaying = false;
-        if (bHide)
-        {
-            Hide();
-            return;
-        }
-        pack?.onPackComplate(this);
-        if (!bHasOver) return;
-        CarryFlight.Settle(this, local_pos);
-        bHasOver = false;
-    }
+    private void onArrived(bool bHide) => CarryFlight.End(this, null, bHide, onLanded, ref bHasOver, local_pos);
+
+    private void onLanded() => pack?.onPackComplate(this);
 
     public override void onOverLocalPosition(Vector3 local_pos, Transform target)
     {

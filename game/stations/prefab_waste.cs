@@ -31,18 +31,9 @@ public class prefab_waste : item_fly_carry
 
     private void onArrived(bool bHide)
     {
-        bPlaying = false;
         var action = callBack;
         callBack = null;
-        action?.Invoke();
-        if (bHide)
-        {
-            Hide();
-            return;
-        }
-        if (!bHasOver) return;
-        CarryFlight.Settle(this, local_pos);
-        bHasOver = false;
+        CarryFlight.End(this, action, bHide, null, ref bHasOver, local_pos);
     }
 
     public override void onOverLocalPosition(Vector3 local_pos, Transform target)
