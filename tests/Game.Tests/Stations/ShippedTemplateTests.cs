@@ -63,4 +63,21 @@ public sealed class ShippedTemplateTests : StationFixture
         Assert.NotSame(pad.progress!.SharedMaterial, Kestro.Engine.Resources.Load<Kestro.Engine.Template>("prefab/build/" + id));
         if (pad is prefab_locked locked) Assert.NotNull(locked.bg_skin!.Sprite);
     }
+
+    [Fact]
+    public void The_pile_template_nests_under_a_station_and_keeps_its_gold_under_the_station_key()
+    {
+        config_map.instance.onUpgradeBuild(5, true);
+        var counter = Station<TestStation>("counter", System.Numerics.Vector3.Zero, 5);
+        var template = Kestro.Engine.Resources.Load<Kestro.Engine.Template>("prefab/cash/moenyFloor")!;
+        var pile = template.Instantiate(counter.node_build!.Transform).GetComponent<prefab_moeny_floor>()!;
+        Assert.Same(counter, pile._nodeItemBase);
+        Assert.True(pile.GetComponent<Kestro.Engine.BoxCollider>()!.IsTrigger);
+        Assert.Equal((0.2f, 0.28f, 0.05f, 256), (pile.intervalX, pile.intervalZ, pile.intervalY, pile.max_count));
+        var curve = pile.time_count_cure!;
+        Assert.Equal((0f, 1f, 1f), (curve.Evaluate(0), curve.Evaluate(1), curve.Evaluate(3)));
+        Assert.InRange(curve.Evaluate(0.5f), 0.6f, 0.9f);
+        pile.addMoney(7, false);
+        Assert.Equal(7, config_map.instance.getBuildMoney(5));
+    }
 }
