@@ -11,10 +11,10 @@ namespace Kestro.Sdk.Tests.Dial;
 public sealed class DialFixture : IDisposable
 {
     public DialFixture(IEnumerable<ModuleDialTrunTable>? rows = null, Action<ModuleDialTurnConfig>? settings = null,
-        IPreferenceStore? store = null, DateTime? utcNow = null)
+        IPreferenceStore? store = null, DateTime? utcNow = null, FakeHostBridge? host = null)
     {
         ModuleDialTurnConfig.Clear();
-        Host = new SdkTestHost(utcNow: utcNow, store: store);
+        Host = new SdkTestHost(utcNow: utcNow, store: store, editor: host == null, host: host);
         Host.BootReady();
         settings?.Invoke(ModuleDialTurnConfig.instance);
         if (rows != null)
@@ -50,6 +50,14 @@ public sealed class DialFixture : IDisposable
         c.bOpenModule = true;
         c.lInfo = new List<ModuleDialTurnConfig_info> { new() { iTurnId = 0, bTimeFree = false, iFree_count = freePerDay } };
     };
+
+    /// <summary>Opens dial 0 through the module and steps until its window is there.</summary>
+    public NotifyDialCircle Open()
+    {
+        Dial.ShowDailTurn(0);
+        for (int i = 0; i < 10 && zq.window.GetShowWindow("NotifyDialCircle") == null; i++) Host.Step();
+        return (NotifyDialCircle)(zq.window.GetShowWindow("NotifyDialCircle")?.Logic ?? throw new InvalidOperationException("the dial did not open"));
+    }
 
     /// <summary>Moves the wall clock and runs frames of real time with it.</summary>
     public void Run(double seconds, float dt = 0.05f) => Host.Run(seconds, dt);
