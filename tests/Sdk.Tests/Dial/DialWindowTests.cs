@@ -135,6 +135,24 @@ public class DialWindowTests
     }
 
     [Fact]
+    public void The_stopped_wheel_s_slot_under_the_pointer_is_highlighted_and_blinks_three_times()
+    {
+        using var f = new DialFixture(null, Timer(120));
+        var w = f.Open();
+        w.node_grid!.LocalEulerAngles = new System.Numerics.Vector3(0, 0, 270f);
+        w.onPlayOverComplete_Pre(BaseNotifyDial.DialPlayMode.free);
+        var image = w.imgCursorSelect!;
+        Assert.Same(Slot(w, 3).Find("img_cursor")!.GetComponent<Kestro.Engine.UI.Image>(), image);
+        var seen = new List<bool>();
+        for (int i = 0; i < 60; i++)
+        {
+            f.Host.Step(0.01f);
+            if (seen.Count == 0 || seen[^1] != image.Enabled) seen.Add(image.Enabled);
+        }
+        Assert.Equal(new[] { true, false, true, false, true, false, true }, seen);
+    }
+
+    [Fact]
     public void A_row_without_its_slot_node_is_reported_and_a_spin_onto_it_is_called_off()
     {
         var rows = new[] { Row(1, 1), Row(9, 9, absolute: new[] { 1 }) };
