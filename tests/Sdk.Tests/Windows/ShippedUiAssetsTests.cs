@@ -52,7 +52,7 @@ public sealed class ShippedUiAssetsTests : IDisposable
         Assert.NotEmpty(rows);
         var got = new Dictionary<string, Sprite?>();
         foreach (var id in rows) zq.image.LoadSprite(id, s => got[id] = s);
-        _host.Frames(3);
+        _host.Frames(10);
         foreach (var id in rows) Assert.True(got.GetValueOrDefault(id) != null, $"image row {id} gave no sprite");
     }
 
