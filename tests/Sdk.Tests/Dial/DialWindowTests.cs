@@ -37,6 +37,24 @@ public class DialWindowTests
     }
 
     [Fact]
+    public void The_countdown_steps_down_to_one_second_and_then_empties_as_the_free_spin_comes()
+    {
+        using var f = new DialFixture(null, Timer(120));
+        _ = f.Dial;
+        f.Host.Clock.Advance(TimeSpan.FromSeconds(110));
+        var w = f.Open();
+        var texts = new List<string>();
+        for (int i = 0; i < 15 / 0.05; i++)
+        {
+            f.Run(0.05);
+            if (texts.Count == 0 || texts[^1] != Countdown(w)) texts.Add(Countdown(w));
+        }
+        // The label runs a second ahead of the clock, so it holds "00:01" until the spin is really due.
+        Assert.Equal(new[] { "00:09", "00:08", "00:07", "00:06", "00:05", "00:04", "00:03", "00:02", "00:01", "" }, texts);
+        Assert.True(w.btn_free_turn!.Interactable);
+    }
+
+    [Fact]
     public void A_free_spin_turns_the_wheel_onto_the_picked_slot_then_grants_it_and_redraws()
     {
         using var f = new DialFixture(null, Timer(120));
