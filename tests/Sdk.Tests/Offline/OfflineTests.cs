@@ -17,10 +17,11 @@ public sealed class OfflineTests : IDisposable
     private SdkTestHost Start(DateTime utc, Action<ModuleOfflineConfig>? settings = null, bool open = true)
     {
         _host?.Dispose();
+        // The settings asset belongs to the engine's resource store: set it once the new engine runs.
+        _host = new SdkTestHost(utcNow: utc, store: _store);
         ModuleOfflineConfig.Clear();
         ModuleOfflineConfig.instance.bOpenModule = open;
         settings?.Invoke(ModuleOfflineConfig.instance);
-        _host = new SdkTestHost(utcNow: utc, store: _store);
         _host.BootReady();
         return _host;
     }
@@ -48,8 +49,8 @@ public sealed class OfflineTests : IDisposable
     [Fact]
     public void Switched_off_as_shipped_it_only_warns_and_keeps_no_record()
     {
-        ModuleOfflineConfig.Clear();
         _host = new SdkTestHost(store: _store);
+        ModuleOfflineConfig.Clear();
         _host.BootReady();
         Assert.False(ModuleOfflineConfig.instance.bOpenModule);
         Assert.Contains("[zq.warn] ModuleOfflineConfig bOpenModule == false", _host.Lines());
@@ -229,11 +230,11 @@ public sealed class OfflineTests : IDisposable
     public void A_refused_video_leaves_the_window_open_and_unpaid()
     {
         _host?.Dispose();
-        ModuleOfflineConfig.Clear();
-        ModuleOfflineConfig.instance.bAd_gain = true;
         var fake = new FakeHostBridge();
         fake.Answers["IsVideoReady"] = "[false]";
         _host = new SdkTestHost(store: _store, editor: false, host: fake);
+        ModuleOfflineConfig.Clear();
+        ModuleOfflineConfig.instance.bAd_gain = true;
         _host.BootReady();
         zq.window.ShowWindow("NotifyOffline", 500.0, 0, false);
         for (int i = 0; i < 10 && Window == null; i++) _host.Step();
