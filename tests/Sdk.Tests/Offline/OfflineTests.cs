@@ -17,7 +17,7 @@ public sealed class OfflineTests : IDisposable
     private SdkTestHost Start(DateTime utc, Action<ModuleOfflineConfig>? settings = null, bool open = true)
     {
         _host?.Dispose();
-        // The settings asset belongs to the engine's resource store: set it once the new engine runs.
+        // Settings are set once the new engine (and its resource store) runs; set before, a fresh copy could be read.
         _host = new SdkTestHost(utcNow: utc, store: _store);
         ModuleOfflineConfig.Clear();
         ModuleOfflineConfig.instance.bOpenModule = open;
