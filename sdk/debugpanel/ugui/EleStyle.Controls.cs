@@ -232,7 +232,9 @@ public sealed partial class EleStyle
         var fill = new EleNode("Fill", null, new EleStyle { styleEx = barBlock(), lComps = new[] { typeof(Image) } });
         var fillArea = new EleNode("Fill Area", new EleNode?[] { fill }, new EleStyle
         {
-            styleEx = new EleStyleEx { anchorMin = new Vector2(0f, 1f), anchorMax = Vector2.One, offsetMin = new Vector2(5, 12), offsetMax = new Vector2(-15, -12) },
+            // Spans the slider's height less 12 at top and bottom, like the background; anchoring its bottom
+            // at the top would give it a negative height and draw the fill above the bar.
+            styleEx = new EleStyleEx { anchorMin = Vector2.Zero, anchorMax = Vector2.One, offsetMin = new Vector2(5, 12), offsetMax = new Vector2(-15, -12) },
         });
         var handle = new EleNode("Handle", null, new EleStyle { styleEx = barBlock(), lComps = new[] { typeof(Image) } });
         var handleArea = new EleNode("Handle Slide Area", new EleNode?[] { handle }, new EleStyle
