@@ -13,7 +13,7 @@ public sealed class ConsoleDataList
 {
     public readonly List<DataBase> lAllItemData = new();
     public List<DataBase> lCurUsingData = new();
-    public Func<List<DataBase>, DataBase, bool>? FilterFunc;
+    public Func<ConsoleDataList, DataBase, bool>? FilterFunc;
     public readonly int iMaxDataCount;
     internal Action? Redraw;
 
@@ -22,7 +22,7 @@ public sealed class ConsoleDataList
     public int iCurDataListCount => lCurUsingData.Count;
 
     /// <summary>Appends, drops the oldest beyond the maximum, and redraws when there is no filter or a new row passes it.</summary>
-    public void AddItemDataToSourceEnd(IList<DataBase> items)
+    public void AddItemDataToSourceEnd(params DataBase[] items)
     {
         lAllItemData.AddRange(items);
         bool trimmed = false;
@@ -31,7 +31,7 @@ public sealed class ConsoleDataList
             lAllItemData.RemoveRange(0, lAllItemData.Count - iMaxDataCount);
             trimmed = true;
         }
-        bool anyShown = FilterFunc == null || items.Any(i => FilterFunc(lAllItemData, i));
+        bool anyShown = FilterFunc == null || items.Any(i => FilterFunc(this, i));
         // A trimmed row may have been a shown one: the shown rows always follow the source.
         if (!anyShown && !trimmed) return;
         Rebuild();
@@ -55,7 +55,7 @@ public sealed class ConsoleDataList
 
     private void Rebuild()
     {
-        lCurUsingData = FilterFunc == null ? new List<DataBase>(lAllItemData) : lAllItemData.Where(i => FilterFunc(lAllItemData, i)).ToList();
+        lCurUsingData = FilterFunc == null ? new List<DataBase>(lAllItemData) : lAllItemData.Where(i => FilterFunc(this, i)).ToList();
     }
 }
 

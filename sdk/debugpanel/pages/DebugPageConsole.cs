@@ -274,7 +274,7 @@ public sealed class DebugPageConsole : DebugPageBase
         if (debug == null || scrollDataHandle == null) return;
         var items = new List<DataBase>();
         foreach (var node in debug.LogNodes) items.Add(LogItemDataModel.Create(node));
-        scrollDataHandle.AddItemDataToSourceEnd(items);
+        scrollDataHandle.AddItemDataToSourceEnd(items.ToArray());
         ReFreshLogTypeCount();
     }
 
@@ -351,7 +351,7 @@ public sealed class DebugPageConsole : DebugPageBase
     public void OnLogMessageReceived(LogNode node, string logMessage, string stackTrace, LogType logType)
     {
         if (scrollDataHandle == null) return;
-        scrollDataHandle.AddItemDataToSourceEnd(new DataBase[] { LogItemDataModel.Create(node) });
+        scrollDataHandle.AddItemDataToSourceEnd(LogItemDataModel.Create(node));
         ReFreshLogTypeCount();
     }
 
@@ -365,7 +365,7 @@ public sealed class DebugPageConsole : DebugPageBase
         if (text_ExceptFilter != null) text_ExceptFilter.Text = TString.format("Except({0})", debug.iExceptCount);
     }
 
-    public bool DataFilterFunc(List<DataBase> list, DataBase data) =>
+    public bool DataFilterFunc(ConsoleDataList list, DataBase data) =>
         data is LogItemDataModel item && ((int)filterTypes & (1 << ((int)item.LogType % 32))) != 0;
 
     public void OnLockScrollChange(bool v) => scrollHandle?.SetLockScroll(v);

@@ -152,6 +152,19 @@ public sealed class ConsolePageTests : DebugPanelFixture
     }
 
     [Fact]
+    public void A_shown_line_pushed_out_by_a_hidden_one_leaves_the_list()
+    {
+        _console.ClearLogQueue();
+        Log("only error", LogType.Error);
+        for (int i = 0; i < 99; i++) Log("w" + i, LogType.Warning);
+        _console.toggle_WarnFilter!.IsOn = false;
+        Assert.Single(Rows);
+        Log("one more", LogType.Warning);
+        Assert.Equal(0, Data.iCurDataListCount);
+        Assert.Empty(Rows);
+    }
+
+    [Fact]
     public void Rows_keep_working_after_the_main_window_was_closed_and_opened_again()
     {
         Log("boom", LogType.Error, "at Boom()");

@@ -31,6 +31,18 @@ public sealed class PanelFrameTests : DebugPanelFixture
         Assert.Same(main, Main);
         Assert.True(main.SceneObject.ActiveSelf);
         Assert.False(badge.SceneObject.ActiveSelf);
+        Assert.Empty(Host.Lines(LogType.Exception));
+    }
+
+    [Fact]
+    public void A_hidden_panel_shows_nothing_but_lines_are_still_counted()
+    {
+        Debug.ActiveWindow = false;
+        Assert.False(Debug.MainCanvasObject!.ActiveInHierarchy);
+        Debug.OnLogMessageReceived("w", "", LogType.Warning);
+        Host.Step();
+        Assert.Equal(1, Debug.iWarningCount);
+        Assert.False(Debug.miniPanel!.SceneObject.ActiveInHierarchy);
     }
 }
 
