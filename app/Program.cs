@@ -50,8 +50,9 @@ namespace Kestro.App
                 EngineLog.Info($"Kestro {Platform.AppVersion} starting; data at '{Platform.DataPath}'.");
 
                 Engine.Engine.Start(new EngineOptions());
-                using var prefs = new SqlitePreferenceStore();
-                Prefs.Store = prefs;
+                // A scripted scene is a demonstration: it plays on a throw-away store, never on the player's save.
+                using var savedPrefs = options.Script == null ? new SqlitePreferenceStore() : null;
+                Prefs.Store = savedPrefs ?? (IPreferenceStore)new MemoryPreferenceStore();
                 var withWindow = ShowScene(options.Show ?? options.Script?.Scene);
                 // The boot component starts the SDK; its log ends with "zq Init Complete" a few frames later.
                 new SceneObject("Loading").AddComponent<Kestro.Game.Loading>();
