@@ -316,10 +316,7 @@ public sealed class DebugPageConsole : DebugPageBase
     public string GetLogString(DataBase data)
     {
         if (data is not LogItemDataModel item) return "";
-        var c = GetLogStringColor(item.LogType);
-        return TString.format("<color=#{0}{1}{2}{3}>[{4}][{5}] {6}</color>",
-            c.r.ToString("x2", CultureInfo.InvariantCulture), c.g.ToString("x2", CultureInfo.InvariantCulture),
-            c.b.ToString("x2", CultureInfo.InvariantCulture), c.a.ToString("x2", CultureInfo.InvariantCulture),
+        return TString.format("<color=#{0}>[{1}][{2}] {3}</color>", Hex(GetLogStringColor(item.LogType)),
             item.LogTime.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture),
             item.LogFrameCount.ToString(CultureInfo.InvariantCulture), item.LogMessage);
     }

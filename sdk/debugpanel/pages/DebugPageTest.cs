@@ -51,7 +51,6 @@ public sealed class DebugPageTest : DebugSubPageBase
             Button(Caption(i), () => { if (now) zq.events.EventNow(id); else zq.events.Event(id); });
 
         string instanceGetter = typeof(zq).GetProperty(nameof(zq.package))!.GetGetMethod()!.Name;
-        _methodInputNode = null;
         var methodRow = EleStyle.InputFieldLayout("运行方法:", "IsPluginShopEnable", s => _sMethod = s, "InputFieldLayoutSize");
         _methodInputNode = methodRow.lChild![1];
         return new EleNode("SubPage_Test", new EleNode?[]
