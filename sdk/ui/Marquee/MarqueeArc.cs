@@ -33,46 +33,15 @@ public class MarqueeArc : MarqueeBase
     /// <summary>Placed straight above the centre, one first-cell height beyond the radius.</summary>
     public Transform? NodeImagePoint;
 
-    protected override void zq_OnDisable()
-    {
-        base.zq_OnDisable();
-        StopRun();
-    }
+    public override void PlayRun() => BeginRun(initGrid(), "MarqueeArc", run());
 
-    public override bool IsRunning => _bRunning;
-
-    public override void PlayRun()
-    {
-        if (!initGrid())
-        {
-            zq.log.Error("MarqueeArc PlayRun Fail For bInitComplete = false path:" + this.GetNodePath());
-            return;
-        }
-        StopRun();
-        _bRunning = true;
-        StartRoutine(run());
-    }
-
-    public override void StopRun()
-    {
-        StopAllRoutines();
-        _bRunning = false;
-    }
+    public override void StopRun() => EndRun();
 
     /// <summary>Measures the cells and lays them on the arc, once; false (with an Error line) when it cannot.</summary>
     private bool initGrid()
     {
         if (_bInitComplete) return true;
-        if (nodeGridParent == null || nodeGridParent.ChildCount == 0)
-        {
-            zq.log.Error("MarqueeArc nodeGridParent Node is null or childCount =0  path:" + this.GetNodePath());
-            return false;
-        }
-        if (nodeRun == null)
-        {
-            zq.log.Error("MarqueeArc nodeRun Node is null or childCount =0  path:" + this.GetNodePath());
-            return false;
-        }
+        if (!CheckNodes("MarqueeArc")) return false;
         var chords = new List<float>(nodeGridParent.ChildCount);
         for (int i = 0; i < nodeGridParent.ChildCount; i++) chords.Add(Size(nodeGridParent.GetChild(i)).X);
         lAngle = new List<float>();

@@ -29,43 +29,14 @@ public class MarqueeLine : MarqueeBase
     // about the world origin, off the row of cells.
     private static readonly AnimationCurve s_Straight = AnimationCurve.Linear(0f, 0f, 1f, 1f);
 
-    protected override void zq_OnDisable()
-    {
-        base.zq_OnDisable();
-        StopRun();
-    }
+    public override void PlayRun() => BeginRun(initGrid(), "MarqueeLine", run());
 
-    public override void PlayRun()
-    {
-        if (!initGrid())
-        {
-            zq.log.Error("MarqueeLine PlayRun Fail For bInitComplete = false path:" + this.GetNodePath());
-            return;
-        }
-        StopRun();
-        _bRunning = true;
-        StartRoutine(run());
-    }
-
-    public override void StopRun()
-    {
-        StopAllRoutines();
-        _bRunning = false;
-    }
+    public override void StopRun() => EndRun();
 
     private bool initGrid()
     {
         if (_bInitComplete) return true;
-        if (nodeGridParent == null || nodeGridParent.ChildCount == 0)
-        {
-            zq.log.Error("MarqueeLine nodeGridParent Node is null or childCount =0  path:" + this.GetNodePath());
-            return false;
-        }
-        if (nodeRun == null)
-        {
-            zq.log.Error("MarqueeLine nodeRun Node is null or childCount =0  path:" + this.GetNodePath());
-            return false;
-        }
+        if (!CheckNodes("MarqueeLine")) return false;
         var first = nodeGridParent.GetChild(0);
         var last = nodeGridParent.GetChild(nodeGridParent.ChildCount - 1);
         var run = nodeRun.Position;
