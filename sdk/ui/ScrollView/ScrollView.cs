@@ -94,12 +94,15 @@ public partial class ScrollView : BaseNode
         InitItemPool();
         InitLayout();
         _bCreated = true;
+        if (dataList.lAllItemData.Count > 0) dataList.UpdateCurUsingData(true, null);
     }
 
     private void Init()
     {
         if (FirstSample() == null) throw new InvalidOperationException(NoSampleMessage);
-        dataList = new ScrollDataList<DataBase>(config.iMaxDataCount);
+        // Items fed before the view could wake (it waits for the SDK) stay; they show at the end of creation.
+        if (dataList.lAllItemData.Count == 0) dataList = new ScrollDataList<DataBase>(config.iMaxDataCount);
+        else dataList.iMaxDataCount = Math.Min(config.iMaxDataCount, ScrollDataList<DataBase>.MaxDataCountLimit);
         rect = Transform as RectTransform ?? throw new InvalidOperationException("ScrollView needs a rect transform: " + this.GetNodePath());
         scrollRect = GetComponent<ScrollRect>() ?? throw new InvalidOperationException("ScrollView needs a ScrollRect on its object: " + this.GetNodePath());
         viewportRect = scrollRect.ViewRect;

@@ -210,6 +210,7 @@ public sealed class MarqueeTests : IDisposable
 
         // The per-frame step reported each entered cell once (never twice in a row).
         Assert.NotEmpty(changes);
+        Assert.All(changes.Zip(changes.Skip(1)), pair => Assert.NotEqual(pair.First, pair.Second));
         control.StartRun();
         Assert.True(arc.IsRunning);
     }

@@ -72,7 +72,8 @@ public sealed class ScrollListFixture : IDisposable
     /// A list of <paramref name="view"/> size at the screen's centre with one row template of <paramref name="row"/>
     /// size (a <see cref="RecordingRow"/> with an image), made through <see cref="ZQ.ScrollView.CreateScrollViewFromScrollRect"/>.
     /// </summary>
-    public ZQ.ScrollView Build(Vector2 view, Vector2 row, bool vertical = true, Action<ScrollViewConfig>? configure = null, Action<ScrollRect>? control = null, params Type[] modules)
+    public ZQ.ScrollView Build(Vector2 view, Vector2 row, bool vertical = true, Action<ScrollViewConfig>? configure = null, Action<ScrollRect>? control = null,
+        string? secondTemplate = null, params Type[] modules)
     {
         var canvas = new SceneObject("Canvas", Host.Engine.ActiveScene, rect: true);
         canvas.AddComponent<Canvas>();
@@ -94,7 +95,12 @@ public sealed class ScrollListFixture : IDisposable
         control?.Invoke(scroll);
         var config = new ScrollViewConfig { iSpacing = 0f };
         configure?.Invoke(config);
-        return ZQ.ScrollView.CreateScrollViewFromScrollRect(scroll, template, config, modules);
+        if (secondTemplate == null) return ZQ.ScrollView.CreateScrollViewFromScrollRect(scroll, template, config, modules);
+        // A second template of the given name, twice the first one's size.
+        var second = Node(secondTemplate, content, row * 2);
+        second.SceneObject.AddComponent<RecordingRow>();
+        config.lItemNodeSamples = new[] { template, second };
+        return ZQ.ScrollView.CreateScrollerFromScrollRect(scroll, config, modules);
     }
 
     private static RectTransform Node(string name, Transform parent, Vector2 size)

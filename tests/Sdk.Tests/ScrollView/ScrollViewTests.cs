@@ -174,6 +174,24 @@ public class ScrollViewTests : IDisposable
         _f.Step(2);
         ScrollListFixture.AssertVisibleRowsBound(view);
         Assert.Equal(5, view.lVisiableItemNodes[0].iCurListIndex);
+
+        view.ScrollTo(10);
+        for (int i = 0; i < 120 && view.bDoingScrollTo; i++) _f.Step();
+        Assert.Equal(-(5 + 10 * 110), view.contentRect.AnchoredPosition.X);
+        view.ScrollTo(2, center: true);
+        for (int i = 0; i < 120 && view.bDoingScrollTo; i++) _f.Step();
+        Assert.Equal((400 - 100) / 2 - (5 + 2 * 110), view.contentRect.AnchoredPosition.X);
+    }
+
+    [Fact]
+    public void Two_templates_both_get_a_pool_and_a_size_but_every_row_uses_the_first()
+    {
+        var view = _f.Build(new Vector2(300, 400), new Vector2(300, 100), secondTemplate: "Big", modules: typeof(ScrollOnlyVisible));
+        Assert.Equal(new[] { "Row", "Big" }, view.dItemNodePools!.Keys);
+        Assert.Equal(new Vector2(600, 200), view.dNodeRectInfo!["Big"].Size);
+        view.dataList.AddItemDataToSourceEnd(ScrollListFixture.Numbers(10));
+        Assert.All(view.lVisiableItemNodes, r => Assert.Equal("Row", r.sNodeName));
+        Assert.All(view.lNodeItemPos, r => Assert.Equal(100f, r.Height));
     }
 
     [Fact]
@@ -183,22 +201,31 @@ public class ScrollViewTests : IDisposable
         ZQ.ScrollView.CreateScrollerFromScrollRect(scroll, new ScrollViewConfig());
         Assert.Contains(_f.Host.Log.Entries, e => e.Type == LogType.Exception && e.Message.Contains("item node sample can not be null in config."));
 
-        // Two templates: both get a pool and a size, every row uses the first.
-        var view = _f.Build(new Vector2(300, 400), new Vector2(300, 100), configure: c => { }, modules: typeof(ScrollOnlyVisible));
-        Assert.Single(view.dItemNodePools!);
-        var stranger = new ScrollNodeBaseProbe();
-        Assert.Throws<InvalidOperationException>(() => view.Take(stranger.Row(_f)));
+        // Two templates of one name: the second fails.
+        _f.Build(new Vector2(300, 400), new Vector2(300, 100), secondTemplate: "Row");
+        Assert.Contains(_f.Host.Log.Entries, e => e.Type == LogType.Exception && e.Message.Contains("Row"));
+
+        // A row of no pool cannot go back; a requested type that is no list module is skipped.
+        var view = _f.Build(new Vector2(300, 400), new Vector2(300, 100), modules: new[] { typeof(Image), typeof(ScrollOnlyVisible) });
+        Assert.Single(view.SceneObject.GetComponents<Image>());
+        Assert.IsType<ScrollOnlyVisible>(Assert.Single(view.lExpandComps));
+        var loose = new SceneObject("Loose", _f.Host.Engine.ActiveScene, rect: true).AddComponent<ScrollViewNodeBase>();
+        loose.sNodeName = "NoSuchTemplate";
+        var error = Assert.Throws<InvalidOperationException>(() => view.Take(loose));
+        Assert.Equal("pool take item failed. the pool of type : ScrollViewNodeBase need to be created first", error.Message);
     }
 
-    /// <summary>A row of no pool.</summary>
-    private sealed class ScrollNodeBaseProbe
+    [Fact]
+    public void Items_fed_before_the_sdk_is_ready_show_once_the_view_wakes()
     {
-        public ScrollViewNodeBase Row(ScrollListFixture f)
-        {
-            var obj = new SceneObject("Loose", f.Host.Engine.ActiveScene, rect: true);
-            var row = obj.AddComponent<ScrollViewNodeBase>();
-            row.sNodeName = "NoSuchTemplate";
-            return row;
-        }
+        zq.bInitComplete = false;
+        var view = _f.Build(new Vector2(300, 400), new Vector2(300, 100), modules: typeof(ScrollOnlyVisible));
+        view.dataList.AddItemDataToSourceEnd(ScrollListFixture.Numbers(30));
+        Assert.False(view.SceneObject.ActiveSelf);             // waiting for "sdkInitComplete"
+        zq.bInitComplete = true;
+        zq.events.Event("sdkInitComplete");
+        _f.Step();
+        Assert.Equal(30, view.dataList.iCurDataListCount);
+        ScrollListFixture.AssertVisibleRowsBound(view);
     }
 }
