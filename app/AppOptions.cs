@@ -2,16 +2,21 @@ using System.Globalization;
 
 namespace Kestro.App;
 
-/// <summary>The command line: <c>--frames N --screenshot FILE --data DIR --show TEMPLATE --check-not-blank</c>.</summary>
+/// <summary>
+/// The command line: <c>--frames N --screenshot FILE --data DIR --show TEMPLATE --script NAME --check-not-blank</c>.
+/// </summary>
 internal sealed class AppOptions
 {
-    public const string Usage = """
+    public static string Usage => BaseUsage + Environment.NewLine + "Scripts:" + Environment.NewLine + AppScripts.Describe();
+
+    private const string BaseUsage = """
         Usage: Kestro [options]
           --frames N          run N frames, then quit
           --screenshot FILE   write the last frame as a PNG file
           --check-not-blank   with --screenshot: exit with 1 when the frame is (nearly) one colour
           --data DIR          the resource folder (default: data/ next to the program)
           --show TEMPLATE     show the given template instead of the boot scene
+          --script NAME       run a scripted scene (see below)
           --help              this text
         """;
 
@@ -20,6 +25,7 @@ internal sealed class AppOptions
     public bool CheckNotBlank { get; private set; }
     public string? DataPath { get; private set; }
     public string? Show { get; private set; }
+    public AppScript? Script { get; private set; }
     public bool Help { get; private set; }
 
     /// <summary>Parses the arguments; on a mistake returns null and says why in <paramref name="error"/>.</summary>
@@ -57,6 +63,12 @@ internal sealed class AppOptions
                 case "--show":
                     o.Show = Value();
                     if (o.Show is null) { error = "--show needs a template path."; return null; }
+                    break;
+                case "--script":
+                    var name = Value();
+                    if (name is null) { error = "--script needs a name."; return null; }
+                    o.Script = AppScripts.Find(name);
+                    if (o.Script is null) { error = $"No script named '{name}'."; return null; }
                     break;
                 case "--check-not-blank":
                     o.CheckNotBlank = true;

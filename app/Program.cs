@@ -50,19 +50,25 @@ namespace Kestro.App
                 EngineLog.Info($"Kestro {Platform.AppVersion} starting; data at '{Platform.DataPath}'.");
 
                 Engine.Engine.Start(new EngineOptions());
-                using var prefs = new SqlitePreferenceStore();
-                Prefs.Store = prefs;
-                var withWindow = ShowScene(options.Show);
+                // A scripted scene is a demonstration: it plays on a throw-away store, never on the player's save.
+                using var savedPrefs = options.Script == null ? new SqlitePreferenceStore() : null;
+                Prefs.Store = savedPrefs ?? (IPreferenceStore)new MemoryPreferenceStore();
+                var withWindow = ShowScene(options.Show ?? options.Script?.Scene);
                 // The boot component starts the SDK; its log ends with "zq Init Complete" a few frames later.
                 new SceneObject("Loading").AddComponent<Kestro.Game.Loading>();
 
                 var result = DesktopHost.Run(
                     new DesktopOptions { MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath },
-                    engine => withWindow(engine.GetSystem<RenderSystem>()));
+                    engine =>
+                    {
+                        withWindow(engine.GetSystem<RenderSystem>());
+                        if (options.Script != null) AppScriptRunner.Launch(options.Script, engine, quitWhenDone: options.ScreenshotPath != null);
+                    });
                 EngineLog.Info($"Kestro stopped after {result.Frames} frames.");
 
                 if (result.Frames == 0) return 1;
                 if (options.ScreenshotPath != null && result.ScreenshotPath is null) return 1;
+                if (AppScriptRunner.AnyFailed) return 1;
                 if (options.CheckNotBlank && result.DistinctColors < BlankColorLimit)
                 {
                     EngineLog.Error($"The last frame is blank: only {result.DistinctColors} distinct colours.");

@@ -50,6 +50,11 @@ def shape(w, h, radius, fill, outline=4, lip=0, lip_colour=None, band=0, band_co
             return band_colour
         return fill
 
+    return render(w, h, sample, alpha)
+
+
+def render(w, h, sample, alpha=255):
+    """sample(x, y) -> (r, g, b) or None, y down; 4x4 supersampled into rows of (r, g, b, a)."""
     rows = []
     for py in range(h):
         row = []

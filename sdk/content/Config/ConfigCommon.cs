@@ -4,25 +4,24 @@ using Kestro.Engine;
 namespace ZQ;
 
 /// <summary>
-/// Loads the fourteen config tables and answers table requests. The constructor asks the resource store for
-/// every table file asynchronously; when the last request has completed (in a later frame, inside the store's
-/// frame step) the tables are built in one go from the store's synchronous loads of the same files, and only
-/// then is the start-up done. A build that fails is logged with the file and row and leaves the module not
-/// ready, so start-up never goes on with a partial set of tables.
+/// Loads the fourteen config tables and answers table requests. The constructor asks the loader for the whole
+/// folder "config/table" as text assets; when the folder arrives (in a later frame, from the loader's update)
+/// the tables are built in one go from the loader's synchronous loads of the single files, every use is given
+/// back (the pool frees the texts on its own schedule), and only then is the start-up done. A build that fails is logged with the file and row and
+/// leaves the module not ready, so start-up never goes on with a partial set of tables.
 /// </summary>
 public sealed class ConfigCommon : ModuleAbstract, IConfigCommon
 {
-    private const string TableFolder = "config/table/";
+    private const string TableFolder = "config/table";
 
-    private readonly ResourceStore _store;
+    private readonly LoadCommon _loadCommon;
     private Tables? _dData;
-    private int _pendingFiles;
     private bool _shutDown;
 
     public ConfigCommon()
     {
-        _store = Resources.Store;
-        BeginLoad();
+        _loadCommon = ModuleEntry.GetModuleInternal<LoadCommon>();
+        _loadCommon.LoadAssetAllAsync<TextAsset>(TableFolder, new LoadCallbacks(OnTableFolderLoaded), true);
         SDKConfig.instance.Init();
     }
 
@@ -57,31 +56,33 @@ public sealed class ConfigCommon : ModuleAbstract, IConfigCommon
         SDKConfig.Clear();
     }
 
-    private void BeginLoad()
+    private void OnTableFolderLoaded(string assetName, object asset, float duration, object? userData)
     {
-        _pendingFiles = Tables.FileNames.Count;
-        foreach (var file in Tables.FileNames)
-            _store.LoadAsync<TextAsset>(TableFolder + file).Completed += OnFileLoaded;
-    }
-
-    private void OnFileLoaded(ResourceRequest request)
-    {
-        if (--_pendingFiles > 0 || _shutDown) return;
+        var folder = asset as TextAsset[] ?? Array.Empty<TextAsset>();
         try
         {
-            _dData = new Tables(ReadTableText);
+            if (_shutDown) return;
+            // An empty folder gives every table the empty text, which fails the build below.
+            Func<string, string> loader = folder.Length == 0 ? _ => "" : ReadTableText;
+            _dData = new Tables(loader);
             bInitEnd = true;
         }
         catch (ConfigTableException e)
         {
             zq.log.Error("ConfigCommon: the config tables could not be built, so start-up stops here. " + e.Message);
         }
+        finally
+        {
+            _loadCommon.UnloadAsset(asset);
+        }
     }
 
     private string ReadTableText(string file)
     {
-        var path = TableFolder + file;
-        var asset = _store.Load<TextAsset>(path) ?? throw new ConfigTableException($"Config table '{file}' was not found at '{path}'.");
-        return asset.Text;
+        var path = TableFolder + "/" + file;
+        var text = _loadCommon.LoadAsset<TextAsset>(path) ?? throw new ConfigTableException($"Config table '{file}' was not found at '{path}'.");
+        // Nothing keeps the file once its text is read: its use goes back, so the pool may free it on its own schedule.
+        _loadCommon.UnloadAsset(text);
+        return text.Text;
     }
 }

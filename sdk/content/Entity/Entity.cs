@@ -14,9 +14,11 @@ namespace ZQ;
 /// <item><see cref="OnRecycle"/> when the object goes back to the instance pool or is destroyed.</item>
 /// </list>
 /// Overrides of <see cref="OnShow"/> and <see cref="OnHide"/> call the base. An entity never hides itself
-/// directly: <see cref="Hide(object?, bool)"/> asks the prefab module.
+/// directly: <see cref="Hide(object?, bool)"/> asks the prefab module. As a node script it binds its child
+/// nodes to fields and its buttons to "onClick_" handlers when it wakes; its game-level wake, start, enable and
+/// disable hooks are empty, so its life is driven by the prefab module's calls alone.
 /// </summary>
-public class Entity : Behaviour, IEntity
+public class Entity : BaseNode, IEntity
 {
     [NonSerialized] private int _id;
     [NonSerialized] private bool _bAvailable;
@@ -105,6 +107,12 @@ public class Entity : Behaviour, IEntity
 
     protected virtual void internalSetVisible(bool visible) => SceneObject.SetActive(visible);
 
-    // Per-frame work comes only through OnUpdate from the prefab module.
-    protected override void Update() { }
+    protected override void ZQAwake() { }
+    protected override void ZQStart() { }
+    protected override void ZQOnEnable() { }
+    protected override void ZQOnDisable() { }
+
+    // Per-frame work comes only through OnUpdate from the prefab module. The engine's per-frame callback is
+    // left alone rather than overridden empty: the engine calls only behaviours that override it, so entities
+    // cost nothing per frame beyond their OnUpdate.
 }

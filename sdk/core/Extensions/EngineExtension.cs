@@ -1,12 +1,15 @@
 using System.Numerics;
 using Kestro.Engine;
+using Kestro.Engine.Rendering;
+using Kestro.Engine.UI;
 
 namespace ZQ;
 
 /// <summary>
-/// Small operations on scene objects and transforms: get-or-add a component, scene membership, layers,
-/// destroying all children (entities released first), ground-plane vectors, axis setters and facing a ground
-/// point. A 2D point (x, y) stands for the ground point (x, 0, y). Main thread only.
+/// Small operations on scene objects and transforms: get-or-add a component, money and localised texts in
+/// labels, screen rectangles of UI elements, scene membership, layers, destroying all children (entities
+/// released first), ground-plane vectors, axis setters and facing a ground point. A 2D point (x, y) stands for
+/// the ground point (x, 0, y). Label operations that log leave the label unchanged. Main thread only.
 /// </summary>
 public static class EngineExtension
 {
@@ -18,6 +21,119 @@ public static class EngineExtension
 
     public static Component GetOrAddComponent(this SceneObject gameObject, Type type) =>
         gameObject.GetComponent(type) ?? gameObject.AddComponent(type);
+
+    // ---- labels ----------------------------------------------------------------------------------------------
+
+    /// <summary>Writes the money text of the amount into the object's label, or else its input field.</summary>
+    public static void SetLabelGoldValue(this SceneObject? target, double iCount)
+    {
+        if (target == null || target.IsDestroyed)
+        {
+            zq.log.Error(TString.format("SetLabelValue:{0} is null", target));
+            return;
+        }
+        string text = TMath.FormatCurrency(iCount, true, 0);
+        if (target.GetComponent<Label>() is { } label) label.Text = text;
+        else if (target.GetComponent<InputField>() is { } input) input.Text = text;
+        else zq.log.Error("SetLabelValue:" + target.Name + "  no find cc.Label");
+    }
+
+    public static void SetLabelGoldValue(this Transform? target, double iCount) => SetLabelGoldValue(target?.SceneObject, iCount);
+
+    /// <summary>Writes the localised text of the key (with up to five values) into the object's label, or else its input field.</summary>
+    public static void SetLabelValue(this SceneObject? target, string? sLanguageKey, params object?[] lParams)
+    {
+        if (target == null || target.IsDestroyed)
+        {
+            zq.log.Error(TString.format("SetLabelValue:{0} is null", target));
+            return;
+        }
+        if (target.GetComponent<Label>() is { } label) setLabelValue(label, sLanguageKey, lParams);
+        else if (target.GetComponent<InputField>() is { } input)
+        {
+            if (TryLocalise(sLanguageKey, lParams, out var text)) input.Text = text;
+        }
+        else zq.log.Error("SetLabelValue:" + target.Name + "  no find cc.Label");
+    }
+
+    public static void SetLabelValue(this Transform? target, string? sLanguageKey, params object?[] lParams) =>
+        SetLabelValue(target?.SceneObject, sLanguageKey, lParams);
+
+    /// <summary>
+    /// The label's text becomes the key's text in the current language, formatted with the values (none, or one
+    /// to five in order); an empty key gives "" without asking the language module; more than five values leave
+    /// the label as it is.
+    /// </summary>
+    public static void setLabelValue(this Label? label, string? sLanguageKey, params object?[] lParams)
+    {
+        if (label == null || label.IsDestroyed)
+        {
+            zq.log.Error(TString.format("setLabelValue:{0} is null", label));
+            return;
+        }
+        if (TryLocalise(sLanguageKey, lParams, out var text)) label.Text = text;
+    }
+
+    /// <summary>The input field's placeholder label gets the localised text; false when the object has no input field.</summary>
+    public static bool SetPlaceHolder(this SceneObject? target, string? sLanguageKey, params object?[] lParams)
+    {
+        if (target == null || target.IsDestroyed)
+        {
+            zq.log.Error(TString.format("SetPlaceHolder:{0} is null", target));
+            return false;
+        }
+        if (target.GetComponent<InputField>() is not { } input) return false;
+        setLabelValue(input.Placeholder as Label, sLanguageKey, lParams);
+        return true;
+    }
+
+    public static bool SetPlaceHolder(this Transform? target, string? sLanguageKey, params object?[] lParams) =>
+        SetPlaceHolder(target?.SceneObject, sLanguageKey, lParams);
+
+    private static bool TryLocalise(string? sLanguageKey, object?[]? lParams, out string text)
+    {
+        text = "";
+        if (string.IsNullOrEmpty(sLanguageKey)) return true;
+        var p = lParams ?? Array.Empty<object?>();
+        var language = zq.language;
+        switch (p.Length)
+        {
+            case 0: text = language.Get(sLanguageKey); return true;
+            case 1: text = language.Get(sLanguageKey, p[0]); return true;
+            case 2: text = language.Get(sLanguageKey, p[0], p[1]); return true;
+            case 3: text = language.Get(sLanguageKey, p[0], p[1], p[2]); return true;
+            case 4: text = language.Get(sLanguageKey, p[0], p[1], p[2], p[3]); return true;
+            case 5: text = language.Get(sLanguageKey, p[0], p[1], p[2], p[3], p[4]); return true;
+            default: return false;
+        }
+    }
+
+    /// <summary>The first toggle of the group that is switched on, or null.</summary>
+    public static Toggle? GetActiveTogglesByZero(this ToggleGroup toggleGroup) => toggleGroup.GetFirstActiveToggle();
+
+    // ---- screen rectangles -----------------------------------------------------------------------------------
+
+    /// <summary>The UI element's rectangle in screen pixels, from its bottom-left to its top-right world corner through the camera.</summary>
+    public static Rect RectTransToScreenPos(this RectTransform rt, Camera? cam)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rt.GetWorldCorners(corners);
+        var min = UiCoordinates.WorldToScreenPoint(cam, corners[0]);
+        var max = UiCoordinates.WorldToScreenPoint(cam, corners[2]);
+        return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+    }
+
+    /// <summary>Whether the two elements' screen rectangles share a positive area (touching edges do not count).</summary>
+    public static bool RectTransformOverlap(this RectTransform rectTransform, RectTransform TargetRt, Camera? cam)
+    {
+        var a = RectTransToScreenPos(rectTransform, cam);
+        var b = RectTransToScreenPos(TargetRt, cam);
+        float width = MathF.Min(a.XMax, b.XMax) - MathF.Max(a.XMin, b.XMin);
+        float height = MathF.Min(a.YMax, b.YMax) - MathF.Max(a.YMin, b.YMin);
+        return width > 0f && height > 0f;
+    }
+
+    // ---- scene objects ---------------------------------------------------------------------------------------
 
     /// <summary>Whether the object lives in a loaded scene; a template that was never placed does not.</summary>
     public static bool InScene(this SceneObject gameObject) =>

@@ -145,7 +145,7 @@ public sealed class ZQManager : Behaviour
     /// <summary>Host message [type name, method name, [arguments]]: calls that public method on the module of that class.</summary>
     public void PlatformCallBack(string sJson)
     {
-        zq.log.Info("ZQManager PlatformCallBack::" + sJson);
+        zq.log.Info("ZQManager PlatformCallBack::" + HostLogText.Mask(sJson));
         try
         {
             var message = Json.Parse(sJson);
@@ -156,13 +156,13 @@ public sealed class ZQManager : Behaviour
             var type = TAssembly.GetType(typeName);
             if (type == null)
             {
-                zq.log.Warning("ZQManager PlatformCallBack type == null  By sJson:" + sJson);
+                zq.log.Warning("ZQManager PlatformCallBack type == null  By sJson:" + HostLogText.Mask(sJson));
                 return;
             }
             var method = type.GetMethod(methodName);
             if (method == null)
             {
-                zq.log.Warning("ZQManager PlatformCallBack method == null  By sJson:" + sJson);
+                zq.log.Warning("ZQManager PlatformCallBack method == null  By sJson:" + HostLogText.Mask(sJson));
                 return;
             }
             var module = ModuleEntry.GetModuleInternal(type);
@@ -175,7 +175,7 @@ public sealed class ZQManager : Behaviour
         catch (Exception e)
         {
             // A malformed message or a failing call must not stop the manager; nothing further runs for it.
-            zq.log.Error("ZQManager PlatformCallBack failed: " + Unwrap(e).Message + " -- sJson:" + sJson);
+            zq.log.Error("ZQManager PlatformCallBack failed: " + Unwrap(e).Message + " -- sJson:" + HostLogText.Mask(sJson));
         }
     }
 

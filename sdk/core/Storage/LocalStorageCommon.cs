@@ -50,14 +50,14 @@ public sealed class LocalStorageCommon : ModuleAbstract, ILocalStorageCommon
     public string Getstring(string sKey, bool bLocal = false)
     {
         string value = Store.GetString(FullKey(sKey)) ?? "";
-        zq.log.Dev("LocalStorage:Getstring::" + value);
+        zq.log.Dev("LocalStorage:Getstring::" + HostLogText.Mask(value));
         return value;
     }
 
     public void Setstring(string sKey, string sValue, bool bLocal = false)
     {
         string fullKey = FullKey(sKey);
-        zq.log.Dev("LocalStorage:Setstring::" + fullKey + " -- " + sValue);
+        zq.log.Dev("LocalStorage:Setstring::" + fullKey + " -- " + HostLogText.Mask(sValue));
         // lLocalStorageKeys is still unset while the constructor reads the stored list.
         if (lLocalStorageKeys != null && !lLocalStorageKeys.Contains(fullKey))
         {

@@ -13,6 +13,12 @@ public static class EngineAPI
 
     private static bool Simulated => zq._instance?.bEditor ?? TFunc.IsEditorAndVersion;
 
+    /// <summary>The host class's name; none in editor-simulation mode.</summary>
+    public static string? androidStaticActivity => Simulated ? null : HostClassName;
+
+    /// <summary>The host object (the class's "instance"); none in editor-simulation mode.</summary>
+    public static IHostBridge? androidActivity => Simulated ? null : Host;
+
     public static string CallFunction_String(string content) => Simulated ? "" : Host.CallFunction_String(content) ?? "";
 
     public static bool IsExitPostFuc(string helper, string sFuncName) => Simulated || Host.IsExitPostFuc(helper, sFuncName);

@@ -83,9 +83,9 @@ public sealed class PackageCommon : ModuleAbstract, IPackageCommon
         }
         catch (JsonFormatException e)
         {
-            zq.log.Error(e.Message + "-- result:" + answer + " -- post::" + logged + "\r\n" + e.StackTrace);
+            zq.log.Error(e.Message + "-- result:" + HostLogText.Mask(answer) + " -- post::" + logged + "\r\n" + e.StackTrace);
         }
-        zq.log.Dev("zq.package Post result:" + answer);
+        zq.log.Dev("zq.package Post result:" + HostLogText.Mask(answer));
         return null;
     }
 

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using cfg;
 
 namespace ZQ;
@@ -6,16 +5,6 @@ namespace ZQ;
 /// <summary>The store table read from the config module's table "payment", in table order; none while the tables are not loaded.</summary>
 public sealed class ConfigStoreCatalog : IStoreCatalog
 {
-    // One product per row, so the store list hands out the same objects each time.
-    private readonly ConditionalWeakTable<PaymentTable, PaymentProduct> _products = new();
-
-    public IReadOnlyList<IStoreProduct> Rows
-    {
-        get
-        {
-            var rows = ModuleEntry.Exists<ConfigCommon>() ? zq.config.dData?.TbPayment.DataList : null;
-            if (rows == null) return Array.Empty<IStoreProduct>();
-            return rows.Select(r => (IStoreProduct)_products.GetValue(r, row => new PaymentProduct(row))).ToList();
-        }
-    }
+    public IReadOnlyList<PaymentTable> Rows =>
+        (ModuleEntry.Exists<ConfigCommon>() ? zq.config.dData?.TbPayment.DataList : null) ?? (IReadOnlyList<PaymentTable>)Array.Empty<PaymentTable>();
 }

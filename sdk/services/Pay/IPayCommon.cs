@@ -1,3 +1,5 @@
+using cfg;
+
 namespace ZQ;
 
 /// <summary>The pay module: the host's store (products, purchases, restores) and the gold and diamond balances.</summary>
@@ -5,13 +7,13 @@ public interface IPayCommon
 {
     bool HaveFirstCharge();
     List<BuyCallBackInfo> GetBuyCallBackInfo(string sProductId);
-    List<IStoreProduct>? GetGoogleShopList();
+    List<PaymentTable>? GetGoogleShopList();
     void GooglePay(string sProductId, Action<string>? fSuccess, Action<string>? fFail);
     void queryPurchases(string sProductId, Action<string>? fSuccess, Action? fFail);
     double GetGold();
     double GetDiamond();
-    IStoreProduct? GetRealTable(string sProductId);
-    IStoreProduct? GetCloseAdTable(string sCloseAdProductId);
+    PaymentTable? GetRealTable(string sProductId);
+    PaymentTable? GetCloseAdTable(string sCloseAdProductId);
     void AddGold(double iCount, Action? funAnimEndCall = null, bool bNoClick = false);
     void AddDiamond(double iCount, Action? funAnimEndCall = null, bool bNoClick = false);
     bool ReduceGold(double iCount, string sOperType = "");

@@ -6,4 +6,6 @@ public interface IPayEffectCommon
     string CoinAnimPrefabPath { get; set; }
     string DiamondAnimPrefabPath { get; set; }
     float MoneyTweenTime { get; set; }
+    /// <summary>The coin counter that coin effects fly to, or none.</summary>
+    LayoutCoinAndDiamond? getLayoutCoinAndDiamond();
 }

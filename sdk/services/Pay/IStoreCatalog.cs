@@ -1,7 +1,9 @@
+using cfg;
+
 namespace ZQ;
 
-/// <summary>The rows of the store table in table order.</summary>
+/// <summary>The rows of the store table "payment" in table order.</summary>
 public interface IStoreCatalog
 {
-    IReadOnlyList<IStoreProduct> Rows { get; }
+    IReadOnlyList<PaymentTable> Rows { get; }
 }

@@ -1,11 +1,13 @@
+using cfg;
+
 namespace ZQ;
 
 /// <summary>A store table held in a plain list.</summary>
 public sealed class ListStoreCatalog : IStoreCatalog
 {
-    private readonly List<IStoreProduct> _rows;
+    private readonly List<PaymentTable> _rows;
 
-    public ListStoreCatalog(IEnumerable<IStoreProduct>? rows = null) => _rows = rows?.ToList() ?? new List<IStoreProduct>();
+    public ListStoreCatalog(IEnumerable<PaymentTable>? rows = null) => _rows = rows?.ToList() ?? new List<PaymentTable>();
 
-    public IReadOnlyList<IStoreProduct> Rows => _rows;
+    public IReadOnlyList<PaymentTable> Rows => _rows;
 }

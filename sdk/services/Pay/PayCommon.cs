@@ -1,4 +1,5 @@
 using System.Globalization;
+using cfg;
 using Kestro.Engine;
 using ZQ.Events;
 
@@ -27,7 +28,7 @@ public sealed class PayCommon : ModuleAbstract, IPayCommon
     private EnumPayType? _eventType;
     private PartPayGold? _partGold;
     private PartPayDiamond? _partDiamond;
-    private List<IStoreProduct>? _dataList;
+    private List<PaymentTable>? _dataList;
 
     public PayCommon()
     {
@@ -89,7 +90,7 @@ public sealed class PayCommon : ModuleAbstract, IPayCommon
         zq.package.Post(Helper, func, new object?[] { Json.ToJson(productArray) });
     }
 
-    public List<IStoreProduct>? GetGoogleShopList()
+    public List<PaymentTable>? GetGoogleShopList()
     {
         if (_dataList != null) return _dataList;
         if (bEditor)
@@ -104,9 +105,9 @@ public sealed class PayCommon : ModuleAbstract, IPayCommon
         return _dataList;
     }
 
-    public IStoreProduct? GetRealTable(string sProductId) => GetGoogleShopList()?.FirstOrDefault(r => r.productId == sProductId);
+    public PaymentTable? GetRealTable(string sProductId) => GetGoogleShopList()?.FirstOrDefault(r => r.productId == sProductId);
 
-    public IStoreProduct? GetCloseAdTable(string sCloseAdProductId) => GetRealTable(sCloseAdProductId);
+    public PaymentTable? GetCloseAdTable(string sCloseAdProductId) => GetRealTable(sCloseAdProductId);
 
     private void onGoogleListChange(TEventArgs e)
     {
@@ -129,7 +130,7 @@ public sealed class PayCommon : ModuleAbstract, IPayCommon
     {
         if (products.Count == 0) return;
         var rows = StoreCatalog.Current.Rows;
-        var list = new List<IStoreProduct>();
+        var list = new List<PaymentTable>();
         foreach (var product in products.Items)
         {
             if (product.Kind != JsonKind.Object) continue;
@@ -265,7 +266,7 @@ public sealed class PayCommon : ModuleAbstract, IPayCommon
         }
         catch (JsonFormatException e)
         {
-            zq.log.Error("PayCommon purchases are no JSON array of orders: " + e.Message + " -- " + sPurchases);
+            zq.log.Error("PayCommon purchases are no JSON array of orders: " + e.Message + " -- " + HostLogText.Mask(sPurchases));
             return null;
         }
         var ids = new System.Text.StringBuilder();

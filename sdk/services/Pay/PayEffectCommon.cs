@@ -38,6 +38,36 @@ public sealed class PayEffectCommon : ModuleAbstract, IPayEffectCommon
 
     public float MoneyTweenTime { get => _fMoneyTweenTime; set => _fMoneyTweenTime = value; }
 
+    /// <summary>
+    /// The coin counter coins fly to: the first one active in the hierarchy under an open window (topmost group
+    /// and top window first), else the last active one in the scene, else none.
+    /// </summary>
+    public LayoutCoinAndDiamond? getLayoutCoinAndDiamond()
+    {
+        if (_windowCommon is WindowCommon windows)
+        {
+            foreach (var form in windows.GetAllLoadedWindowForms(true))
+            {
+                var logic = form.Logic;
+                if (logic == null || logic.IsDestroyed) continue;
+                foreach (var counter in logic.GetComponentsInChildren<LayoutCoinAndDiamond>())
+                {
+                    if (!counter.SceneObject.ActiveInHierarchy) continue;
+                    zq.log.Dev(TString.format("getLayoutCoinAndDiamond window name:{0},path:{1},layoutCoinAndDiamond name {2}", logic.Name, form.Path, counter.Name));
+                    return counter;
+                }
+            }
+        }
+        var all = SceneObject.FindAll<LayoutCoinAndDiamond>();
+        for (int i = all.Length - 1; i >= 0; i--)
+        {
+            if (!all[i].SceneObject.ActiveInHierarchy) continue;
+            zq.log.Dev("getLayoutCoinAndDiamond layoutCoinAndDiamond name " + all[i].Name);
+            return all[i];
+        }
+        return null;
+    }
+
     /// <summary>True while an add of that currency waits for its count-up to end.</summary>
     public bool HasPendingAdd(string currency) => Of(currency).animEndCallback != null;
 

@@ -4,8 +4,8 @@ namespace ZQ;
 
 /// <summary>
 /// What the platform services need shown on screen: the click-blocking veil (invisible, or tinted with a
-/// hint) and the toast tip. The window framework provides the real one; until it is wired in,
-/// <see cref="NullServiceOverlay"/> shows nothing and the flows still run to their end.
+/// hint) and the toast tip. <see cref="ClickMaskServiceOverlay"/> shows them with the SDK's UI;
+/// <see cref="NullServiceOverlay"/> shows nothing, and the flows still run to their end.
 /// </summary>
 public interface IServiceOverlay
 {

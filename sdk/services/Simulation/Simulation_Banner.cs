@@ -67,24 +67,16 @@ public sealed class Simulation_Banner : ModuleAbstract
     private void EnsureStrip()
     {
         if (_nodeRoot != null && !_nodeRoot.IsDestroyed) return;
-        var parent = zq.window.TopPersistCanvas.Transform;
-        _nodeRoot = SceneObject.Create("Banner", parent, rect: true);
-        ((RectTransform)_nodeRoot.Transform).StretchToParent();
-        var canvas = _nodeRoot.AddComponent<Canvas>();
-        canvas.OverrideSorting = true;
-        canvas.SortingOrder = SortingOrder;
+        Transform root = SceneObject.Create("Banner", null, rect: true).Transform;
+        Simulation_Tool.AddToTopPersistCanvas(ref root, SortingOrder);
+        _nodeRoot = root.SceneObject;
 
-        var image = SceneObject.Create("Image", _nodeRoot.Transform, rect: true).AddComponent<Image>();
-        image.Color = new Color(0f, 0f, 1f, 0.3f);
-        image.RaycastTarget = false;
+        var image = Simulation_Tool.CreateImage(Screen.Width, iBannerHeight, new Color(0f, 0f, 1f, 0.3f));
+        image.Transform.SetParent(root, false);
         _image = image.RectTransform;
 
-        var label = SceneObject.Create("Text", _nodeRoot.Transform, rect: true).AddComponent<Label>();
-        label.Text = "模拟横幅";
-        label.FontSize = (int)Math.Floor(iBannerHeight * 0.6);
-        label.Color = new Color(1f, 0f, 0f, 0.5f);
-        label.Alignment = TextAnchor.MiddleCenter;
-        label.RaycastTarget = false;
+        var label = Simulation_Tool.CreateText(Screen.Width, iBannerHeight, "模拟横幅", (int)Math.Floor(iBannerHeight * 0.6), new Color(1f, 0f, 0f, 0.5f));
+        label.Transform.SetParent(root, false);
         _text = label.RectTransform;
 
         SetBannerPosition(bTop);

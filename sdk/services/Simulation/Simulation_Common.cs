@@ -92,6 +92,14 @@ public sealed class Simulation_Common : ModuleAbstract
         onAdOver?.Invoke();
     }
 
+    /// <summary>A veil with the hint that stays until it is clicked; the click removes it and runs the callback.</summary>
+    public static IEnumerator SimulateClickHide(float delayed, string sHint, Action? onClickCallBack)
+    {
+        if (delayed > 0f) yield return new WaitForRealSeconds(delayed);
+        var mask = zq.ui.TClickMask.Instance;
+        mask.AddClickHide(mask.DisableGlobalClick(0f, VeilColor, sHint, 0), onClickCallBack);
+    }
+
     private static IEnumerator _DelayTimeBackCall(Action action, float time, string sLog)
     {
         yield return new WaitForRealSeconds(time);

@@ -25,15 +25,10 @@ public class WindowNotify : WindowLogic
     public override void OnInit(object? userData)
     {
         base.OnInit(userData);
-        if (maskDown == null)
-        {
-            maskDown = CreateMask("maskDown", new Color(0f, 0f, 0f, SDKConfig.instance.iDialogMaskOpacity / 255f));
-            maskDown.Transform.SetAsFirstSibling();
-        }
+        if (maskDown == null) maskDown = MakeMask(MaskImage.Create(Transform));
         if (maskUp == null)
         {
-            maskUp = CreateMask("maskUp", new Color(0f, 0f, 0f, 0f));
-            maskUp.Transform.SetSiblingIndex(32767);
+            maskUp = MakeMask(MaskImage.Create(Transform, new Color(0f, 0f, 0f, 0f), 32767));
             maskUp.SetActive(false);
         }
     }
@@ -104,7 +99,7 @@ public class WindowNotify : WindowLogic
     protected IEnumerator OpenCo(float duration, object? userData)
     {
         maskUp?.SetActive(true);
-        yield return FadeAlpha(1f, duration);
+        if (canvasGroup != null) yield return UIExtension.FadeToAlpha(canvasGroup, 1f, duration);
         if (maskUp != null)
         {
             maskUp.SetActive(false);
@@ -117,7 +112,7 @@ public class WindowNotify : WindowLogic
     protected IEnumerator CloseCo(float duration, object? userData, bool bDestroy)
     {
         if (maskUp != null && !maskUp.ActiveSelf) maskUp.SetActive(true);
-        yield return FadeAlpha(0f, duration);
+        if (canvasGroup != null) yield return UIExtension.FadeToAlpha(canvasGroup, 0f, duration);
         if (maskUp != null)
         {
             maskUp.SetActive(false);
@@ -136,31 +131,16 @@ public class WindowNotify : WindowLogic
         zq.window.HideWindow(Form, _pendingUserData, _bPendingDestroy);
     }
 
-    // Real-time fade of the whole window, one step per frame end.
-    private IEnumerator FadeAlpha(float target, float duration)
-    {
-        float start = canvasGroup?.Alpha ?? 1f;
-        float elapsed = 0f;
-        while (elapsed < duration)
-        {
-            yield return WaitForEndOfFrame.Instance;
-            elapsed += Time.UnscaledDeltaTime;
-            SetAlpha(start + (target - start) * System.Math.Clamp(elapsed / duration, 0f, 1f));
-        }
-        SetAlpha(target);
-    }
-
     protected void SetAlpha(float alpha)
     {
         if (canvasGroup != null) canvasGroup.Alpha = alpha;
     }
 
-    private SceneObject CreateMask(string name, Color color)
+    // The veil takes its shape and sibling place at its first frame; placed now as well, so it is in order at once.
+    private static SceneObject MakeMask(MaskImage mask)
     {
-        var mask = SceneObject.Create(name, Transform, rect: true);
-        if (SceneObject.Layer != 0) mask.Layer = SceneObject.Layer;
-        ((RectTransform)mask.Transform).StretchToParent();
-        mask.AddComponent<Image>().Color = color;
-        return mask;
+        mask.UpdateZOrder();
+        mask.SceneObject.GetOrAddComponent<Image>().Color = mask.ColorImg;
+        return mask.SceneObject;
     }
 }

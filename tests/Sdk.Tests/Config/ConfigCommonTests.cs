@@ -15,7 +15,17 @@ public sealed class ConfigCommonTests : IDisposable
         _tables.Dispose();
     }
 
-    private static ConfigCommon MakeModule() => ModuleEntry.GetModuleInternal<ConfigCommon>();
+    /// <summary>The config module over a running root manager, so the loader it asks for its folder has its agents.</summary>
+    private ConfigCommon MakeModule()
+    {
+        _host.AttachManager().bInitialized = true;
+        return ModuleEntry.GetModuleInternal<ConfigCommon>();
+    }
+
+    private void RunUntilReady(ConfigCommon config)
+    {
+        for (int i = 0; i < 10 && !config.IsInitEnd(false); i++) _host.Step();
+    }
 
     [Fact]
     public void Tables_arrive_in_a_later_frame_and_then_start_up_is_done()
@@ -25,19 +35,25 @@ public sealed class ConfigCommonTests : IDisposable
         Assert.Null(config.dData);
         Assert.True(_host.Log.Contains("ConfigCommon Not Init", LogType.Error));
 
-        _host.Frames(1);
+        RunUntilReady(config);
         Assert.True(config.IsInitEnd(false));
         var tables = config.dData!;
         Assert.Equal(14, tables.dTables.Count);
         Assert.Equal("DefaultBtnClicked", tables.TbAudio.Get("DefaultBtnClicked").id);
         Assert.Same(config, zq.config);
+
+        // The folder's use is given back; each table file stays pooled under its own path.
+        var load = ModuleEntry.GetModuleInternal<LoadCommon>();
+        Assert.Equal(15, load.AssetPool.Count);
+        Assert.Equal(15, load.AssetPool.CanReleaseCount);
+        Assert.Empty(LoadCommon.LoadCommonAgent.LoadingAssetNames);
     }
 
     [Fact]
     public void Table_requests_by_name()
     {
         var config = MakeModule();
-        _host.Frames(1);
+        RunUntilReady(config);
         _host.Log.Clear();
 
         Assert.Same(config.dData!.TbAudio, config.GetTable<TbAudio>("audio"));
@@ -80,7 +96,7 @@ public sealed class ConfigCommonTests : IDisposable
     {
         var config = MakeModule();
         var settings = SDKConfig.instance;
-        _host.Frames(1);
+        RunUntilReady(config);
         Assert.NotNull(config.dData);
 
         config.Shutdown();
@@ -93,7 +109,7 @@ public sealed class ConfigCommonTests : IDisposable
     {
         var config = MakeModule();
         config.Shutdown();
-        _host.Frames(2);
+        _host.Frames(4);
         Assert.False(config.IsInitEnd(false));
         Assert.Null(config.dData);
     }

@@ -57,4 +57,30 @@ public sealed class EntityTests : PrefabTestBase
         Assert.False(entity.Handle.IsDestroyed);
         Assert.Equal($"Recycle {entity.Id}", Calls[^1]);
     }
+
+    [Fact]
+    public void An_entity_binds_its_child_nodes_and_buttons_like_any_node_script()
+    {
+        var entity = (BoundEntity)Prefab.ShowPrefabSync("p_bound")!;
+        Assert.True(entity.bInitBingEnd);
+        Assert.Same(entity.Handle.Transform.Find("icon"), entity.icon);
+        Assert.Same(entity.Transform, entity.Find("bound"));
+
+        entity.Find<Kestro.Engine.UI.Button>("btnGo")!.Press();
+        Assert.Equal(1, entity.clicks);
+    }
+
+    [Fact]
+    public void The_status_machine_runs_from_init_to_recycle()
+    {
+        StatusEntity.Statuses.Clear();
+        var entity = (StatusEntity)Prefab.ShowPrefabSync("p_status")!;
+        Host.Step();
+        entity.Hide();
+        Assert.Equal(1, Prefab.RecycleQueueCount);
+        Host.Step();
+
+        Assert.Equal(new[] { "Init WillInit", "Show WillShow", "Update Showed", "Hide WillHide", "Recycle WillRecycle" }, StatusEntity.Statuses);
+        Assert.Equal(PrefabCommon.EntityStatus.Unknown, entity.LastInfo!.Status);
+    }
 }

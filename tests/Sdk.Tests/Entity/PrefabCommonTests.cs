@@ -221,6 +221,26 @@ public sealed class PrefabCommonTests : PrefabTestBase
     }
 
     [Fact]
+    public void Releasing_an_object_recycles_and_destroys_its_hidden_cells_at_once()
+    {
+        var window = new SceneObject("window");
+        var cell = ShowLoaded("p_other", window.Transform);
+        var cellObject = cell.Handle;
+        // Hidden without recycling yet, then moved back under the window (a list keeps its cells there).
+        cell.Hide();
+        cellObject.Transform.SetParent(window.Transform, worldPositionStays: false);
+        Calls.Clear();
+
+        Prefab.ReleaseGameObject(window);
+        Assert.Equal(new[] { $"Recycle {cell.Id}" }, Calls);
+        Assert.False(Host.Log.Contains("prefab instance no hide", LogType.Error));
+        Assert.Equal(0, Prefab.RecycleQueueCount);
+        Host.Step();
+        Assert.True(cellObject.IsDestroyed);
+        Assert.Equal(0, Prefab.InstancePool.Count);
+    }
+
+    [Fact]
     public void Hide_all_hides_every_entity_and_shutdown_releases_the_instances()
     {
         var a = ShowLoaded("p_box");

@@ -50,6 +50,22 @@ public sealed class PrefabFailureTests : PrefabTestBase
     }
 
     [Fact]
+    public void A_failed_show_from_a_pooled_instance_destroys_that_instance()
+    {
+        var box = Prefab.ShowPrefabSync("p_box")!;
+        var instance = box.Handle;
+        Prefab.HidePrefabEntity(box.Id);
+        Host.Step();
+        Assert.Equal(1, Prefab.InstancePool.Count);
+
+        ListenForFailures();
+        int id = Prefab.ShowPrefab("p_bad_box", "ud");
+        Assert.Equal("ud", Assert.Single(_failures).UserData);
+        AssertNothingLeft(id);
+        Assert.True(instance.IsDestroyed);
+    }
+
+    [Fact]
     public void An_unknown_script_class_fails_the_show_and_destroys_the_instance()
     {
         ListenForFailures();

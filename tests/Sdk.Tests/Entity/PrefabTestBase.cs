@@ -17,6 +17,11 @@ public abstract class PrefabTestBase : IDisposable
         Content = new ContentFolder();
         foreach (var name in new[] { "box", "destroyed", "reset", "bad", "unknown", "plain", "other" })
             Content.WriteTemplate("prefab/test/" + name, name);
+        Content.Write("prefab/test/bound.json", """
+            { "name": "bound", "children": [
+                { "name": "icon" },
+                { "name": "btnGo", "rect": {}, "components": [ { "type": "Button" } ] } ] }
+            """);
         Content.WritePrefabRows(
             Row("p_box", "prefab/test/box", Recording),
             Row("p_other", "prefab/test/other", Recording),
@@ -24,7 +29,10 @@ public abstract class PrefabTestBase : IDisposable
             Row("p_reset", "prefab/test/reset", Recording, "\"bPosScaleDefault\": false"),
             Row("p_bad", "prefab/test/bad", "Kestro.Sdk.Tests.Entities.ThrowingEntity"),
             Row("p_unknown", "prefab/test/unknown", "NoSuchEntityClass"),
-            Row("p_missing", "prefab/test/none", Recording));
+            Row("p_missing", "prefab/test/none", Recording),
+            Row("p_bound", "prefab/test/bound", "Kestro.Sdk.Tests.Entities.BoundEntity"),
+            Row("p_status", "prefab/test/box", "Kestro.Sdk.Tests.Entities.StatusEntity"),
+            Row("p_bad_box", "prefab/test/box", "Kestro.Sdk.Tests.Entities.ThrowingEntity"));
         Host.BootReady();
         RecordingEntity.Calls.Clear();
         Prefab = ModuleEntry.GetModuleInternal<PrefabCommon>();

@@ -49,3 +49,53 @@ public sealed class ThrowingEntity : RecordingEntity
         throw new InvalidOperationException("init failed on purpose");
     }
 }
+
+/// <summary>An entity with a bound child node and a button handler, as game entities have.</summary>
+public sealed class BoundEntity : RecordingEntity
+{
+    public Kestro.Engine.Transform? icon;
+    [NonSerialized] public int clicks;
+
+    private void onClick_btnGo() => clicks++;
+}
+
+/// <summary>Writes the status the prefab module has for the entity at each hook, read through the entity's record.</summary>
+public sealed class StatusEntity : RecordingEntity
+{
+    public static readonly List<string> Statuses = new();
+    [NonSerialized] private PrefabCommon.EntityInfo? _info;
+
+    private void Note(string hook) => Statuses.Add(hook + " " + _info?.Status);
+
+    public override void OnInit(int entityId, string prefabId, bool isNewInstance, object? userData, object? otherData)
+    {
+        _info = ((PrefabCommon)zq.prefab).GetEntityInfo(entityId);
+        base.OnInit(entityId, prefabId, isNewInstance, userData, otherData);
+        Note("Init");
+    }
+
+    public override void OnShow(object? userData)
+    {
+        base.OnShow(userData);
+        Note("Show");
+    }
+
+    public override void OnUpdate(float elapseSeconds, float realElapseSeconds) => Note("Update");
+
+    public override void OnHide(object? userData = null)
+    {
+        base.OnHide(userData);
+        Note("Hide");
+    }
+
+    public override void OnRecycle()
+    {
+        Note("Recycle");
+        // The record goes back to the pool after the recycle; it is kept here only to read it once more.
+        var info = _info;
+        _info = null;
+        LastInfo = info;
+    }
+
+    [NonSerialized] public PrefabCommon.EntityInfo? LastInfo;
+}

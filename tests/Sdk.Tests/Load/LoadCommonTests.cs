@@ -20,7 +20,13 @@ public sealed class LoadCommonTests : IDisposable
         Directory.CreateDirectory(Path.Combine(_content.Root, "empty"));
         _host.BootReady();
         _load = ModuleEntry.GetModuleInternal<LoadCommon>();
+        _releasableAtStart = _load.AssetPool.CanReleaseCount;
     }
+
+    // Start-up leaves the config table files pooled and releasable; counts below are on top of those.
+    private readonly int _releasableAtStart;
+
+    private int Releasable => _load.AssetPool.CanReleaseCount - _releasableAtStart;
 
     public void Dispose()
     {
@@ -68,10 +74,10 @@ public sealed class LoadCommonTests : IDisposable
         RunUntil(() => loaded != null);
         Assert.Equal("alpha", loaded!.Text);
         Assert.Contains("ok texts/a mine", _calls);
-        Assert.Equal(0, _load.AssetPool.CanReleaseCount);
+        Assert.Equal(0, Releasable);
 
         _load.UnloadAsset(loaded);
-        Assert.Equal(1, _load.AssetPool.CanReleaseCount);
+        Assert.Equal(1, Releasable);
         _host.Step();
         AssertPoolIdle();
     }
@@ -93,9 +99,9 @@ public sealed class LoadCommonTests : IDisposable
 
         // Two uses: the first give-back leaves it in use.
         _load.UnloadAsset(answers[0]);
-        Assert.Equal(0, _load.AssetPool.CanReleaseCount);
+        Assert.Equal(0, Releasable);
         _load.UnloadAsset(answers[1]);
-        Assert.Equal(1, _load.AssetPool.CanReleaseCount);
+        Assert.Equal(1, Releasable);
         _host.Step();
         AssertPoolIdle();
     }
@@ -204,13 +210,13 @@ public sealed class LoadCommonTests : IDisposable
         _load.LoadAssetAsync("texts/a", typeof(TextAsset), Recording(a => asset = a), null, bCanRelease: false);
         RunUntil(() => asset != null);
         _load.UnloadAsset(asset!);
-        Assert.Equal(0, _load.AssetPool.CanReleaseCount);
+        Assert.Equal(0, Releasable);
 
         asset = null;
         _load.LoadAssetAsync<TextAsset>("texts/a", Recording(a => asset = a));
         RunUntil(() => asset != null);
         _load.UnloadAsset(asset!);
-        Assert.Equal(1, _load.AssetPool.CanReleaseCount);
+        Assert.Equal(1, Releasable);
 
         _load.AssetPool.ReleaseAllUnused();
         Assert.True(((TextAsset)asset!).IsDestroyed);
@@ -254,5 +260,41 @@ public sealed class LoadCommonTests : IDisposable
         Assert.Equal(expected, LoadCommon.GetSceneName(address));
         if (expected == null) Assert.True(_host.Log.Contains("Scene asset name", LogType.Error));
         Assert.Equal("level1", _load.GetSceneAddress("level1"));
+    }
+}
+
+public sealed class LoadCommonStartTests : IDisposable
+{
+    private readonly SdkTestHost _host = new();
+    private readonly ContentFolder _content;
+
+    public LoadCommonStartTests()
+    {
+        _content = new ContentFolder();
+        _content.Write("texts/a.txt", "alpha");
+        _host.AttachManager().bInitialized = true;
+    }
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        _content.Dispose();
+    }
+
+    [Fact]
+    public void A_load_queued_before_start_up_has_ended_starts_after_the_catalogue_is_made()
+    {
+        var load = ModuleEntry.GetModuleInternal<LoadCommon>();
+        string? answer = null;
+        load.LoadAssetAsync<TextAsset>("texts/a", new LoadCallbacks((name, asset, _, _) => answer = ((TextAsset)asset).Text));
+        Assert.False(load.IsInitEnd(false));
+
+        _host.Step();
+        Assert.True(load.IsInitEnd(false));
+        Assert.Null(answer);
+        Assert.Equal(1, load.TaskPool.WaitingTaskCount);
+
+        for (int i = 0; i < 10 && answer == null; i++) _host.Step();
+        Assert.Equal("alpha", answer);
     }
 }

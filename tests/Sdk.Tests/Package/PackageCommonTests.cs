@@ -79,6 +79,26 @@ public sealed class PackageCommonTests : IDisposable
     }
 
     [Fact]
+    public void On_a_device_the_app_data_come_from_the_host_and_the_organic_flag_is_asked_once()
+    {
+        var answers = _host.Host.Answers;
+        answers["getVersionName"] = "[\"2.3.4\"]";
+        answers["GetVersionCode"] = "[234]";
+        answers["IsDebugMode"] = "[true]";
+        answers["IsOrganicUser"] = "[false]";
+        answers["GetPlatformName"] = "[\"Topon\"]";
+        _host.Host.Offered.Add("GetPlatformName");
+        Assert.Equal(("2.3.4", "234", true, "Topon"), (Package.GetVersionName(), Package.GetVersion(), Package.IsDebugMode(), Package.GetPlatformName()));
+
+        _host.Host.Requests.Clear();
+        Assert.False(Package.IsOrganicUser());
+        Assert.False(Package.IsOrganicUser());
+        Assert.Single(_host.Host.Requests);
+        ((PackageCommon)Package).SetOrganicUserState(true);
+        Assert.True(Package.IsOrganicUser());
+    }
+
+    [Fact]
     public void Editor_simulation_reaches_no_host_and_gives_the_fixed_answers()
     {
         zq.instance.bEditor = true;

@@ -34,11 +34,15 @@ public sealed class SceneCommonTests : IDisposable
         });
     }
 
+    // The component types are static switches; each test puts back what it found.
+    private readonly (Type? dispatcher, Type? input, Type? listener) _types =
+        (SceneCommon.InputDispatcherType, SceneCommon.InputModuleType, SceneCommon.AudioListenerType);
+
     public void Dispose()
     {
-        SceneCommon.InputDispatcherType = null;
-        SceneCommon.InputModuleType = null;
-        SceneCommon.AudioListenerType = null;
+        SceneCommon.InputDispatcherType = _types.dispatcher;
+        SceneCommon.InputModuleType = _types.input;
+        SceneCommon.AudioListenerType = _types.listener;
         _host.Dispose();
         _content.Dispose();
     }

@@ -1,3 +1,4 @@
+using cfg;
 using Kestro.Engine;
 using ZQ;
 using ZQ.Events;
@@ -11,6 +12,7 @@ namespace Kestro.Sdk.Tests.Services;
 public sealed class ServicesFixture : IDisposable
 {
     private readonly SdkTestHost _host;
+    private readonly IServiceOverlay _overlayBefore = ServiceOverlay.Current;
     private readonly List<(string Id, object?[] Values)> _heard = new();
     private readonly HashSet<string> _listening = new();
 
@@ -29,8 +31,8 @@ public sealed class ServicesFixture : IDisposable
         zq.instance.bDevLog = true;
     }
 
-    public TestProduct RemoveAd { get; } = new("removead");
-    public TestProduct Coins { get; } = new("coins100");
+    public PaymentTable RemoveAd { get; } = new() { id = "1", productId = "removead", rateString = "200" };
+    public PaymentTable Coins { get; } = new() { id = "2", productId = "coins100" };
     public RecordingOverlay Overlay { get; }
     public SdkTestHost Host => _host;
     public FakeHostBridge Fake => _host.Host;
@@ -63,7 +65,7 @@ public sealed class ServicesFixture : IDisposable
     public void Dispose()
     {
         _host.Dispose();
-        ServiceOverlay.Current = NullServiceOverlay.Instance;
+        ServiceOverlay.Current = _overlayBefore;
         StoreCatalog.Current = new ConfigStoreCatalog();
     }
 }

@@ -42,7 +42,7 @@ public sealed class StoreTests
         Assert.Same(f.RemoveAd, row);
         Assert.Equal("$2.99", row.prize);
         Assert.Equal(2990000, row.priceAmount);
-        Assert.Equal("was 5980000", row.orgPrize);
+        Assert.Equal("$5.98", row.orgPrize);
         Assert.Null(zq.pay.GetCloseAdTable("coins100"));
         Assert.True(f.Logged("GetGoogleShopList::ghost"));
 
@@ -97,7 +97,7 @@ public sealed class StoreTests
         Assert.Equal(new[] { "none" }, calls);
         Assert.True(f.Logged("没有可补单", LogType.Warning));
 
-        pay.onQueryPurchasesed("[" + Order("removead", "r1") + "]");
+        zq.instance.PlatformCallBack("[\"PayCommon\",\"onQueryPurchasesed\",[" + Json.ToJson("[" + Order("removead", "r1") + "]") + "]]");
         Assert.Equal("ok removead,", calls[^1]);
         f.Fake.Requests.Clear();
         pay.queryPurchases("removead", ids => calls.Add("again " + ids), () => calls.Add("none"));

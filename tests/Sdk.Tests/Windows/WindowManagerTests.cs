@@ -253,4 +253,36 @@ public sealed class WindowManagerTests : WindowTestBase
         Assert.Same(Windows.GetShowWindow("A"), Windows.GetGroup(WindowGroupEnum.Scene).CurrentWindowForm);
         Assert.Equal("OnReveal", CallsOf("A")[^1]);
     }
+
+    [Fact]
+    public void Open_events_carry_the_load_time_progress_and_load_failures()
+    {
+        AddWindow("A");
+        var row = new cfg.WindowTable("Lost", 0, 0, "", Script, 0, "win/no_such_template");
+        zq.config.GetTable<cfg.TbWindow>("window")!.DataMap["Lost"] = row;
+        var durations = new List<float>();
+        var progress = new List<(int, string)>();
+        var failures = new List<(int, string, object?)>();
+        Windows.OpenUIFormSuccess += e => durations.Add(e.Duration);
+        Windows.OpenUIFormUpdate += e => progress.Add((e.SerialId, e.Path));
+        Windows.OpenUIFormFailure += e => failures.Add((e.SerialId, e.ErrorMessage, e.UserData));
+
+        int loaded = Open("A").SerialId;
+        Windows.HideWindow("A");
+        Host.Step();
+        Open("A");
+        Assert.Equal(2, durations.Count);
+        Assert.True(durations[0] >= 0f);
+        Assert.Equal(0f, durations[1]);
+        Assert.All(progress, p => Assert.Equal((loaded, "win/A"), p));
+
+        int lost = Windows.ShowWindow("Lost", "mine");
+        Host.Frames(3);
+        var (serial, message, data) = Assert.Single(failures);
+        Assert.Equal(lost, serial);
+        Assert.StartsWith("Load Window form failure, asset name 'win/no_such_template', status '", message);
+        Assert.Equal(("mine", null), ((object?, object?))data!);
+        Assert.False(Windows.IsLoadingWindow(lost));
+        Assert.Equal(new[] { "C_Window_Open:A", "C_Window_Close:A:False", "C_Window_Open:A" }, Messages);
+    }
 }
