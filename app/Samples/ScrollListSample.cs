@@ -28,6 +28,8 @@ public sealed class ScrollListSample : BaseNode
     private static readonly string[] Dishes = { "Burger 汉堡", "Fries 薯条", "Cola 可乐", "Salad 沙拉", "Noodles 面条", "Dumplings 饺子", "Coffee 咖啡", "Ice cream 冰淇淋" };
 
     public int iRowCount = 1000;
+    /// <summary>A row to glide to, centred, once the rows are in (−1: stay at the top).</summary>
+    public int iScrollToIndex = -1;
 
     protected override void ZQStart()
     {
@@ -38,6 +40,7 @@ public sealed class ScrollListSample : BaseNode
             return;
         }
         view.dataList.AddItemDataToSourceEnd(MakeRows(iRowCount));
+        if (iScrollToIndex >= 0) view.ScrollTo(iScrollToIndex, center: true);
     }
 
     public static ScrollListSampleItem[] MakeRows(int count)
