@@ -165,6 +165,13 @@ public sealed class MarqueeTests : IDisposable
         Assert.Contains(_host.Lines(LogType.Error), l => l.StartsWith("[zq.error] MarqueeArc nodeGridParent Node is null or childCount =0  path:"));
         Assert.Contains(_host.Lines(LogType.Error), l => l.StartsWith("[zq.error] MarqueeArc PlayRun Fail For bInitComplete = false path:"));
 
+        // Cells that close no circle: the geometry's own Error line, then the failure, and nothing is laid out.
+        var pair = Arc(new[] { 100f, 100f }, circle: true);
+        pair.PlayRun();
+        Assert.False(pair.IsRunning);
+        Assert.Equal(2, _host.Lines(LogType.Error).Count(l => l.Contains("MarqueeArc PlayRun Fail")));
+        Assert.All(Enumerable.Range(0, 2), i => Assert.Equal(Vector3.Zero, pair.nodeGridParent!.GetChild(i).LocalPosition));
+
         var obj = SceneObject.Create("Line", arc.Transform.Parent, rect: true);
         var line = obj.AddComponent<MarqueeLine>();
         line.nodeGridParent = arc.nodeGridParent;
