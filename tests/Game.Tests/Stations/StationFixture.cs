@@ -184,7 +184,7 @@ public class StationFixture : IDisposable
     }
 
     /// <summary>A player that is never shown, so it only stands where it is put: the one a cash pile pays.</summary>
-    public prefab_player Player(Vector3 position) => Body<prefab_player>(position, "Player");
+    public prefab_player StandingPlayer(Vector3 position) => Body<prefab_player>(position, "Player");
 
     private static T Body<T>(Vector3 position, string tag) where T : node_role_base, new()
     {
