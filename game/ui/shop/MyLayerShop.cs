@@ -111,7 +111,7 @@ public class MyLayerShop : WindowNotify
             SetText(txt_time_left, FormatTime(needTime));
             node_time?.SetActive(true);
             Button(tier)?.SetActive(false);
-            _tick = StartRoutine(Tick());
+            _tick = StartRoutine(Tick(tier, times[tier - 1]));
         }
         else
         {
@@ -121,16 +121,19 @@ public class MyLayerShop : WindowNotify
     }
 
     /// <summary>
-    /// Counts the countdown down once a second. The draw has written the full time already, so the first
-    /// count comes a second later: counting at once would end a second before the tier's time is reached, and
-    /// the redraw would find it still counting and start over.
+    /// Counts the countdown down once a second, from the wall clock rather than by the count of waits, so that a
+    /// frame's overshoot of each second does not add up over a long tier. The draw has written the full time
+    /// already, so the first count comes a second later: counting at once would end a second early, and the
+    /// redraw would find the tier still counting and start over.
     /// </summary>
-    private IEnumerator Tick()
+    private IEnumerator Tick(int tier, long target)
     {
         while (true)
         {
             yield return new WaitForRealSeconds(1f);
-            needTime -= 1;
+            var online = config_online.instance;
+            curTime = zq.time.GetDateTime(true) + (online.dTime?.GetValueOrDefault(tier) ?? 0) - online.pre_time;
+            needTime = (int)(target - curTime);
             SetText(txt_time_left, FormatTime(needTime));
             if (needTime <= 0)
             {

@@ -16,6 +16,9 @@ public abstract class WindowTestBase : IDisposable
     {
         Host = new GameTestHost(utcNow);
         GameTestHost.InitRecords();
+        // The boot's first accrual of each record, as at every start.
+        config_offline.instance.updateData();
+        config_online.instance.updateData();
         WindowLinks.Reset();
     }
 
