@@ -154,7 +154,7 @@ def shoe(size, colour=BLUE):
         if in_polygon(x, y, body):
             return INK
         if in_polygon(x, y, wing):
-            return WHITE
+            return lighter(BLUE, 0.65)
         return None
     return render(size, size, sample)
 
