@@ -1,3 +1,5 @@
+using Kestro.Engine;
+using Kestro.Engine.UI;
 using ZQ;
 
 namespace Kestro.Game.Tests.Ui;
@@ -177,5 +179,23 @@ public sealed class SkinGalleryTests : WindowTestBase
 
         Assert.True(Shown(gallery, "img_preview"));
         Assert.Same(Card(gallery, 3).img_role!.Sprite, gallery.img_preview!.Sprite);
+    }
+
+    [Fact]
+    public void A_tap_on_a_card_through_the_screen_wears_it_and_a_drag_does_not()
+    {
+        config_shop.instance.list_skins = new List<int> { 1, 2 };
+        var gallery = OpenGallery();
+        Centre(gallery, 2);
+        var at = UiCoordinates.ScreenPositionOf((RectTransform)Node(Card(gallery, 2), "frame").Transform);
+
+        Host.Engine.InputSource = new ScriptedInput().Press(at).MoveTo(at + new System.Numerics.Vector2(-60, 0)).MoveTo(at + new System.Numerics.Vector2(-120, 0)).Release();
+        Settle(0.5f);
+        Assert.Equal(1, config_shop.instance.cur_skin_id);
+
+        Centre(gallery, 2);
+        Host.Engine.InputSource = new ScriptedInput().Click(at);
+        Settle(0.3f);
+        Assert.Equal(2, config_shop.instance.cur_skin_id);
     }
 }
