@@ -6,12 +6,15 @@ namespace ZQ;
 /// <summary>
 /// The debug panel's module (priority 0, ready when made). It owns the canvas object "Debug" under the SDK's
 /// root object and keeps the last 100 engine log lines with a count per type; the root manager forwards
-/// every line on the main thread. The badge and the main panel are built on this later.
+/// every line on the main thread. Once placed, it shows the badge; a click on the badge builds the main
+/// window the first time and from then on swaps the two.
 /// </summary>
 public sealed class DebugModule : ModuleAbstract, IDebugModule
 {
     public delegate void OnLogReceiveEvent(LogNode node, string logMessage, string stackTrace, LogType logType);
 
+    public RectTransform? miniPanel;
+    public RectTransform? mainPanel;
     private SceneObject? mainCanGo;
     private bool _bActiveWindow;
     private readonly Queue<LogNode> lLogNodes = new();
@@ -77,6 +80,25 @@ public sealed class DebugModule : ModuleAbstract, IDebugModule
         int layer = Layers.NameToLayer(SDKConfig.instance.sUIGroup);
         if (layer >= 0) mainCanGo.Layer = layer;
         transform.LocalPosition = System.Numerics.Vector3.Zero;
+        InitLayout();
+    }
+
+    /// <summary>Builds the badge.</summary>
+    public void InitLayout()
+    {
+        if (mainCanGo == null || mainCanGo.IsDestroyed) return;
+        miniPanel = DebugComp_Base.Init<DebugPanelMiniPanel>(mainCanGo.Transform).rectTransform;
+    }
+
+    /// <summary>Swaps badge and main window, building the main window the first time.</summary>
+    public void onTogglePanel()
+    {
+        if (mainCanGo == null || mainCanGo.IsDestroyed || miniPanel == null || miniPanel.IsDestroyed) return;
+        var badge = miniPanel.SceneObject;
+        badge.SetActive(!badge.ActiveSelf);
+        if (mainPanel == null || mainPanel.IsDestroyed)
+            mainPanel = DebugComp_Base.Init<DebugPanelMainPanel>(mainCanGo.Transform).rectTransform;
+        mainPanel.SceneObject.SetActive(!badge.ActiveSelf);
     }
 
     public void OnLogMessageReceived(string logMessage, string stackTrace, LogType logType)
@@ -137,6 +159,8 @@ public sealed class DebugModule : ModuleAbstract, IDebugModule
             EngineObject.Destroy(mainCanGo);
         }
         mainCanGo = null;
+        miniPanel = null;
+        mainPanel = null;
         base.Shutdown();
     }
 }

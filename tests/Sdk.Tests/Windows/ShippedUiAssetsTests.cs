@@ -52,7 +52,8 @@ public sealed class ShippedUiAssetsTests : IDisposable
         Assert.NotEmpty(rows);
         var got = new Dictionary<string, Sprite?>();
         foreach (var id in rows) zq.image.LoadSprite(id, s => got[id] = s);
-        _host.Frames(3);
+        // The loader runs a few loads at a time, so a longer table takes more frames.
+        for (int i = 0; i < 60 && got.Count < rows.Length; i++) _host.Step();
         foreach (var id in rows) Assert.True(got.GetValueOrDefault(id) != null, $"image row {id} gave no sprite");
     }
 

@@ -1,6 +1,0 @@
-namespace ZQ;
-
-/// <summary>The item-inventory module.</summary>
-public interface IInsModule
-{
-}
