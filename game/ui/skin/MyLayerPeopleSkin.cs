@@ -52,6 +52,7 @@ public class MyLayerPeopleSkin : WindowLogic
                 card.SetActive(true);
                 var script = card.GetComponent<prefab_role_ui>();
                 if (script == null) continue;
+                script.Init();
                 script.iCurListIndex = i;
                 script.itemData = list_shop[i];
                 _cards.Add(script);

@@ -8,7 +8,7 @@ using ZQ;
 /// the map that grants it, or, once owned, a check panel that marks the worn skin. Tapping an owned card that
 /// is not worn wears it. The gallery gives the card its <c>TbShop</c> row as its item data.
 /// </summary>
-public class prefab_role_ui : BaseNode, IPointerClickHandler
+public class prefab_role_ui : ScrollViewNodeBase
 {
     /// <summary>The card's skin row.</summary>
     [NonSerialized] public ShopTable? table;
@@ -24,25 +24,9 @@ public class prefab_role_ui : BaseNode, IPointerClickHandler
     public Label? txt_stage;
     /// <summary>The stage plate carrying <see cref="txt_stage"/>.</summary>
     public SceneObject? btn_stage;
-    /// <summary>The card's index among the gallery's cards.</summary>
-    [NonSerialized] public int iCurListIndex;
-
-    [NonSerialized] private ShopTable? _itemData;
     [NonSerialized] private bool _listening;
 
-    /// <summary>The bound row; a different row shows the card for it.</summary>
-    public ShopTable? itemData
-    {
-        get => _itemData;
-        set
-        {
-            if (ReferenceEquals(_itemData, value)) return;
-            _itemData = value;
-            OnShow(value);
-        }
-    }
-
-    public void OnShow(object? userData)
+    public override void OnShow(object? userData)
     {
         table = userData as ShopTable;
         if (table == null) return;
@@ -56,7 +40,7 @@ public class prefab_role_ui : BaseNode, IPointerClickHandler
         updateView();
     }
 
-    public void OnHide(object? userData) => Forget();
+    public override void OnHide(object? userData) => Forget();
 
     /// <summary>Stops listening (the card is dropped or its gallery destroyed).</summary>
     public void Forget()
@@ -116,7 +100,7 @@ public class prefab_role_ui : BaseNode, IPointerClickHandler
     }
 
     /// <summary>A tap wears an owned skin that is not worn; a change of staff bonus tells the staff.</summary>
-    public void OnPointerClick(PointerEventData eventData) => onWear();
+    public override void OnPointerClick(PointerEventData eventData) => onWear();
 
     public void onWear()
     {
