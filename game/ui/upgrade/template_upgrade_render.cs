@@ -10,17 +10,8 @@ using ZQ;
 /// </summary>
 public class template_upgrade_render : BaseNode
 {
-    /// <summary>The line: 1 speed, 2 carry, 3 income (player) or staff count (staff).</summary>
+    /// <summary>The line: 1 speed, 2 carry, 3 income (player) or staff count (staff); templates set it as "@type".</summary>
     public int type = 1;
-    /// <summary>
-    /// The line as templates set it: a template cannot name a field "type", since that key names the
-    /// component's class.
-    /// </summary>
-    public int rowType
-    {
-        get => type;
-        set => type = value;
-    }
     /// <summary>The window the row sits in, found among its parents on wake.</summary>
     [NonSerialized] public MyLayerUpgrade? _layerUpgrade;
     /// <summary>The window's page when the row was enabled.</summary>
