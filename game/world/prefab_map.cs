@@ -55,7 +55,7 @@ public class prefab_map : Entity, IGuideLevel
     /// <summary>Seconds until the next position save.</summary>
     public float interval_save = 0.5f;
 
-    /// <summary>The entity id of the shown player and the skin it wears; 0 when none was asked for.</summary>
+    /// <summary>The entity id of the shown player (0 when the show could not be asked for) and the skin it wears (0 before the first show).</summary>
     [NonSerialized] private int _playerEntityId;
     [NonSerialized] private int _playerSkinId;
 
@@ -97,7 +97,7 @@ public class prefab_map : Entity, IGuideLevel
     {
         // Only a change of the worn skin replaces the player; a grant that leaves the worn skin alone keeps the
         // player and what it carries.
-        if (config_shop.instance.cur_skin_id == _playerSkinId && _playerEntityId != 0) return;
+        if (_playerSkinId == 0 || config_shop.instance.cur_skin_id == _playerSkinId) return;
         if (player_node != null && player_node.Visible) player_node.Hide();
         else if (_playerEntityId != 0 && zq.prefab.HasEntity(_playerEntityId)) zq.prefab.HidePrefabEntity(_playerEntityId);
         player_node = null;
@@ -153,6 +153,7 @@ public class prefab_map : Entity, IGuideLevel
         if (GameLinks.level == this) GameLinks.level = null;
         player_node = null;
         _playerEntityId = 0;
+        _playerSkinId = 0;
         if (map_manager.instance != null) map_manager.instance.bGameing = false;
     }
 

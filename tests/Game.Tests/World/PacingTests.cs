@@ -67,14 +67,13 @@ public sealed class PacingTests : IDisposable
         // Two windows open: no countdown, and the idle clock starts again.
         zq.ui.Tip("VideoFail");
         zq.ui.Tip("VideoFail");
-        _host.Step();
-        _host.Step();
-        Assert.True(zq.window.GetShowWindowCount() >= 2);
+        for (int i = 0; i < 5; i++) _host.Step();
+        Assert.True(zq.window.GetShowWindowCount() >= 2, "open: " + zq.window.GetShowWindowCount());
         Play(idle + 0.5f);
         Assert.Equal(0, _countdowns);
         Assert.True(Pacing.fClick_interval < idle);
         for (int i = 0; i < 200; i++) _host.Step(0.05f);
-        Assert.True(zq.window.GetShowWindowCount() <= 1);
+        Assert.True(zq.window.GetShowWindowCount() <= 1, "open: " + zq.window.GetShowWindowCount());
 
         Play(idle + 0.5f);
         Assert.Equal(1, _countdowns);

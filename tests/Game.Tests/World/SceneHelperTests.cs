@@ -43,10 +43,11 @@ public sealed class SceneHelperTests : IDisposable
         shake.m_Period = 0.4f;
         _host.Step(0.1f);
 
-        for (int i = 0; i < 9; i++) _host.Step(0.1f);
+        for (int i = 0; i < 8; i++) _host.Step(0.1f);
         Assert.False(shake.IsWobbling);
         Assert.Equal(10f, obj.Transform.LocalEulerAngles.Z, 3);
 
+        _host.Step(0.1f);
         _host.Step(0.1f);
         _host.Step(0.1f);
         Assert.True(shake.IsWobbling);

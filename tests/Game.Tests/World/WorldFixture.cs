@@ -26,6 +26,8 @@ public sealed class WorldFixture : IDisposable
 
     private void StartBoot()
     {
+        // Long runs step in large frames: let a frame count all of its time.
+        Kestro.Engine.Engine.Current.FrameTime.MaximumDeltaTime = 2f;
         Boot = Resources.Load<Template>("scenes/boot")!.Instantiate();
         StepUntil(() => zq.bInitComplete, 60);
         SDKConfig.instance.bNoShowSimulation = true;
