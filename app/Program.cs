@@ -102,7 +102,7 @@ namespace Kestro.App
         }
 
         /// <summary>
-        /// What to show: a template of the data folder by path (the sample world until the game boots), or the
+        /// What to show: a template of the data folder by path (the game's boot scene by default), or the
         /// code-built materials sample. Returns the work that needs the open window.
         /// </summary>
         private static Action<RenderSystem> ShowScene(string? show)

@@ -60,7 +60,7 @@ def wall(name, x0, x1, z0, z1, height=1.0):
     ], comps=[{"type": "NavObstacle", "Size": [sx, height, sz], "Center": [0, height / 2, 0]}])
 
 
-def checker(prefix, x0, x1, z0, z1, y, color, tile=2.0):
+def checker(prefix, x0, x1, z0, z1, y, color, tile=1.0):
     tiles = []
     nx, nz = int(round((x1 - x0) / tile)), int(round((z1 - z0) / tile))
     for i in range(nx):
@@ -143,14 +143,14 @@ def environment(m):
         flat("kitchen_floor", x0, x1, kitchen_z, z1, 0.0, KITCHEN),
         flat("kitchen_edge", x0, x1, kitchen_z - 0.1, kitchen_z + 0.1, 0.005, RED),
         flat("sidewalk", x0 - 1, x1 + 0.4, sz, z0, -0.02, SIDEWALK),
-        flat("door_mat", d0, d1, z0 - 0.9, z0 + 0.9, 0.006, RED),
+        flat("door_mat", d0 + 0.15, d1 - 0.15, z0 - 0.7, z0 + 0.7, 0.006, RED),
         flat("lane", lx - 1.6, lx + 1.6, lz0, lz1, -0.04, ASPHALT),
         flat("kerb_in", lx - 1.75, lx - 1.6, lz0, lz1, 0.03, KERB),
         flat("kerb_out", lx + 1.6, lx + 1.75, lz0, lz1, 0.03, KERB),
         flat("ground", x0 - 6, lx + 8, lz0 - 2, lz1 + 2, -0.08, "#8DBF6A"),
     ]
     children += checker("hall_tile", x0, x1, z0, kitchen_z, 0.003, CREAM_DARK)
-    children += checker("kitchen_tile", x0, x1, kitchen_z, z1, 0.003, KITCHEN_DARK, tile=1.0 * 2)
+    children += checker("kitchen_tile", x0, x1, kitchen_z, z1, 0.003, KITCHEN_DARK)
     for k, z in enumerate(range(lz0 + 1, lz1 - 1, 3)):
         children.append(flat(f"lane_dash{k}", lx - 0.06, lx + 0.06, z, z + 1.4, -0.03, "#F4F1E8"))
     # Low walls; the door gap in the south wall and the window opening (z 7..9) in the east wall.
