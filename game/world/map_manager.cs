@@ -1,4 +1,3 @@
-using System.Globalization;
 using Kestro.Engine;
 using Kestro.Engine.CameraRig;
 using Kestro.Engine.Rendering;
@@ -44,11 +43,22 @@ public sealed class map_manager : Behaviour
         set => GameLinks.boosts = value;
     }
 
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        instance = this;
+        // The stations, pads and piles see the world through these.
+        StationLinks.isGameing = () => bGameing;
+        StationLinks.prefab_content = () => prefab_map.instance?.prefab_content;
+        StationLinks.money_init = () => prefab_map.instance?.money_init ?? 0;
+        StationLinks.calculatePos = station => cameraManager == null || cameraManager.CalculatePos(station.Transform);
+        StationLinks.addCameraTarget = station => cameraManager?.onAddCameraTarget(station.Transform);
+    }
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (instance != this) return;
+        instance = null;
+        StationLinks.Reset();
     }
 
     /// <summary>Tears the shown level down and shows the level of <paramref name="map_id"/> (asynchronously).</summary>

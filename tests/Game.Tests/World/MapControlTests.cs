@@ -220,4 +220,52 @@ public sealed class MapControlTests
         Assert.Same(boosts, world.Maps.AttributeAdd);
         Assert.True(config_upgrade.instance.getValueByType(1) > plain);
     }
+
+    [Fact]
+    public void The_stations_see_the_level_and_the_camera_through_the_map_control()
+    {
+        using var world = new WorldFixture();
+        Assert.Same(world.Level!.prefab_content, StationLinks.prefab_content());
+        Assert.Equal(200, StationLinks.money_init());
+        Assert.False(StationLinks.isGameing());
+        world.StartPlayer(new Vector3(0, 0, -8));
+        Assert.True(StationLinks.isGameing());
+        world.Maps.loadMap(2);
+        Assert.False(StationLinks.isGameing());
+        Assert.Null(StationLinks.prefab_content());
+        world.StepUntil(() => prefab_map.instance != null, 30);
+        Assert.Equal(500, StationLinks.money_init());
+    }
+
+    [Fact]
+    public void Tearing_a_level_down_hides_what_was_shown_in_it()
+    {
+        using var world = new WorldFixture();
+        var level = world.Level!;
+        var item = zq.prefab.ShowPrefabSync("ui/button", level.prefab_content)!;
+        var onLevel = zq.prefab.ShowPrefabSync("ui/button", level.Transform)!;
+        Assert.True(item.Visible && onLevel.Visible);
+        world.Maps.loadMap(1);
+        Assert.False(item.Visible);
+        Assert.False(onLevel.Visible);
+        Assert.False(level.Visible);
+        Assert.Null(GameLinks.level);
+    }
+
+    [Theory]
+    [InlineData(99, false)]
+    [InlineData(100, true)]
+    public void The_offline_window_opens_from_100_gold_waiting(int gold, bool opens)
+    {
+        using var world = new WorldFixture();
+        config_offline.instance.dOffline_money![1] = gold;
+        int before = world.Host.Lines().Count(l => l.Contains("NotifyOffline", StringComparison.Ordinal));
+        world.Host.Listen("C_Window_Open");
+        world.Maps.loadMap(1);
+        world.StepUntil(() => prefab_map.instance != null, 30);
+        world.Run(0.5f);
+        bool asked = world.Host.Lines().Count(l => l.Contains("NotifyOffline", StringComparison.Ordinal)) > before
+                     || zq.window.GetShowWindow(EnumTable.window.NotifyOffline) != null;
+        Assert.Equal(opens, asked);
+    }
 }
