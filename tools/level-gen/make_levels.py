@@ -234,7 +234,12 @@ def boot_scene():
                                {"name": "logo", "rect": {"anchoredPosition": [0, 80], "sizeDelta": [700, 160]},
                                 "components": [{"type": "Label", "Text": "Kestro", "FontSize": 120, "Color": GOLD,
                                                 "Alignment": "MiddleCenter", "RaycastTarget": False}]},
-                               {"name": "label", "rect": {"anchoredPosition": [0, -80], "sizeDelta": [700, 80]},
+                               {"name": "coin", "rect": {"anchoredPosition": [0, -70], "sizeDelta": [110, 110]},
+                                "components": [{"type": "Image", "Sprite": {"asset": "ui/items/icon_gold"}, "RaycastTarget": False},
+                                               {"type": "TweenAnimation", "AnimationType": "LocalRotate", "UseFrom": True,
+                                                "FromValue": [0, 0, 0], "EndValue": [0, 0, -360], "Duration": 1.2,
+                                                "Ease": "Linear", "Loops": -1, "AutoPlay": True}]},
+                               {"name": "label", "rect": {"anchoredPosition": [0, -190], "sizeDelta": [700, 80]},
                                 "components": [{"type": "Label", "Text": "Loading...", "FontSize": 40, "Color": "#F4F1E8",
                                                 "Alignment": "MiddleCenter", "RaycastTarget": False}]}]}])
     load_canvas["rect"] = {}
