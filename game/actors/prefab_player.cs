@@ -86,8 +86,8 @@ public class prefab_player : node_role_base, ITriggerEnterHandler, ITriggerStayH
         // Movement: placed first, so that enabling the agent settles the figure on the walkable area there.
         navMeshAgent ??= GetComponentInChildren<NavAgent>(includeInactive: true);
         if (navMeshAgent != null) navMeshAgent.Enabled = false;
-        var start = PlayerLinks.getPlayerCreatePos();
-        if (start.HasValue) Transform.Position = start.Value;
+        var level = prefab_map.instance;
+        if (level != null) Transform.Position = level.getPlayerCreatePos();
         if (!_movementReady)
         {
             _movementReady = true;
@@ -118,7 +118,7 @@ public class prefab_player : node_role_base, ITriggerEnterHandler, ITriggerStayH
         animator ??= GetComponentInChildren<Animator>(includeInactive: true);
         updataAni();
 
-        PlayerLinks.initCamera(this);
+        prefab_map.instance?.initCamera(this);
         Invoke(nameof(StartGame), 0.5f);
         onUseItemChange(null);
         zq.events.On(message_key.camera_type_change, onOpenShop);
@@ -187,7 +187,10 @@ public class prefab_player : node_role_base, ITriggerEnterHandler, ITriggerStayH
     }
 
     /// <summary>Starts the world's run, half a second after the player has taken its place.</summary>
-    public void StartGame() => PlayerLinks.startGame();
+    public void StartGame()
+    {
+        if (map_manager.instance != null) map_manager.instance.bGameing = true;
+    }
 
     // ---- moving ----------------------------------------------------------------------------------------
 
@@ -206,7 +209,7 @@ public class prefab_player : node_role_base, ITriggerEnterHandler, ITriggerStayH
         var output = ex?.outputVec ?? Vector2.Zero;
         if (state != JoystickConfig.State.None && state != JoystickConfig.State.Idle && output.LengthSquared() >= 1e-10f)
         {
-            if (PlayerLinks.cameraType() != 0) return;
+            if ((camera_ctrl.instance?.cur_type ?? camera_type.player) != camera_type.player) return;
             float m = config_upgrade.instance.getValueByType(1);
             v3Move = new Vector3(output.X, 0, output.Y) * m * config_game.instance.role_move_mul;
             // The step is per update, not per second: the walking speed follows the frame rate.
@@ -554,18 +557,16 @@ public class prefab_player : node_role_base, ITriggerEnterHandler, ITriggerStayH
     /// </summary>
     public void onOpenShop(TEventArgs e)
     {
-        int type;
-        try { type = Convert.ToInt32(e.GetOneData(), CultureInfo.InvariantCulture); }
-        catch (Exception ex) when (ex is InvalidCastException or FormatException or OverflowException) { return; }
+        if (e.GetOneData() is not camera_type type) return;
         switch (type)
         {
-            case 0:
+            case camera_type.player:
                 bOpenShop = false;
                 break;
-            case 1:
+            case camera_type.open_shop1:
                 bOpenShop = true;
                 break;
-            case 2:
+            case camera_type.open_shop2:
                 if (e.GetTwoData() is Transform door)
                 {
                     var angles = door.LocalEulerAngles + new Vector3(0, 150, 0);

@@ -22,7 +22,7 @@ public sealed class TestTable : node_item_base, IWasteTable
 
 /// <summary>
 /// A booted game with the joystick template driven by a scripted pointer and the player template shown in
-/// the world, on a 12 x 12 m walkable floor centred at the origin. The ring is pressed at its home and dragged
+/// the world of a level stand-in, on a 12 x 12 m walkable floor centred at the origin. The ring is pressed at its home and dragged
 /// by whole ring radii, so a drag of two radii is a full stick.
 /// </summary>
 public class PlayerFixture : StationFixture
@@ -34,12 +34,13 @@ public class PlayerFixture : StationFixture
     public readonly ZQ.Joystick Stick;
     public readonly JoystickEx Ex;
     public readonly Transform Content;
-    public Vector3 Start = new(0, 0, -4);
+    public static readonly Vector3 Start = new(0, 0, -4);
+    /// <summary>A level that is never shown: the player's start node and the level's hold on the player.</summary>
+    public readonly prefab_map Map;
     private prefab_player? _player;
 
     public PlayerFixture()
     {
-        PlayerLinks.Reset();
         Host.Engine.InputSource = Input;
         Screen.SetSize(750, 1624);
         var joystick = Resources.Load<Template>("ui/joystick") ?? throw new InvalidOperationException("no joystick template");
@@ -51,13 +52,16 @@ public class PlayerFixture : StationFixture
         surface.Size = new Vector2(12, 12);
         Content = new SceneObject("content").Transform;
         StationLinks.prefab_content = () => Content;
-        PlayerLinks.getPlayerCreatePos = () => Start;
+        var level = new SceneObject("prefab_map1");
+        SceneObject.Create(prefab_map.PlayerCreateNode, level.Transform).Transform.Position = Start;
+        Map = level.AddComponent<prefab_map>();
+        prefab_map.instance = Map;
         Step();
     }
 
     public override void Dispose()
     {
-        PlayerLinks.Reset();
+        if (prefab_map.instance == Map) prefab_map.instance = null;
         base.Dispose();
     }
 

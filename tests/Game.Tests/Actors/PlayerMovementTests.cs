@@ -74,12 +74,13 @@ public sealed class PlayerMovementTests : PlayerFixture
         Drag(0f);
         Step(10);
         Assert.True(player._moving);
-        PlayerLinks.cameraType = () => 3;
+        var rig = new SceneObject("CameraRig").AddComponent<camera_ctrl>();
+        rig.cur_type = camera_type.open_shop1;
         at = player.Transform.Position;
         Step(10);
         Assert.Equal(at, player.Transform.Position);
         Assert.True(player._moving);
-        PlayerLinks.cameraType = () => 0;
+        rig.cur_type = camera_type.player;
         Step(1);
         Assert.NotEqual(at, player.Transform.Position);
     }
@@ -118,18 +119,18 @@ public sealed class PlayerMovementTests : PlayerFixture
         door.LocalEulerAngles = new Vector3(0, 20, 0);
         Drag(0f);
         Step(20);
-        zq.events.Event(message_key.camera_type_change, 1);
+        zq.events.Event(message_key.camera_type_change, camera_type.open_shop1);
         Step(1);
         Assert.True(player.bOpenShop);
         var at = player.Transform.Position;
-        zq.events.Event(message_key.camera_type_change, 2, door);
+        zq.events.Event(message_key.camera_type_change, camera_type.open_shop2, door);
         Step(70);                                   // the 1 s turn, then "happy"
         Assert.Equal(at, player.Transform.Position);
         Assert.Equal(170f, player.Transform.LocalEulerAngles.Y, 1);
         Assert.True(player.bHappy);
         Assert.True(Animator.GetCurrentStateInfo(0).IsName("happy"));
 
-        zq.events.Event(message_key.camera_type_change, 0);
+        zq.events.Event(message_key.camera_type_change, camera_type.player);
         Step(2);
         Assert.False(player.bOpenShop);
         Assert.True(player.bHappy);                 // still cheering: frozen until the state ends
@@ -142,29 +143,30 @@ public sealed class PlayerMovementTests : PlayerFixture
     [Fact]
     public void The_world_starts_half_a_second_after_the_show_and_the_level_takes_the_player()
     {
-        prefab_player? taken = null;
-        int started = 0;
-        PlayerLinks.initCamera = p => taken = p;
-        PlayerLinks.startGame = () => started++;
+        var map = new SceneObject("map_manager").AddComponent<map_manager>();
+        Host.Listen(message_key.camera_set_target);
         var player = Player;
-        Assert.Same(player, taken);
+        Assert.Same(player, Map.player_node);
+        Step();
+        Assert.Contains(message_key.camera_set_target, Host.HeardIds);
         Run(0.45f);
-        Assert.Equal(0, started);
+        Assert.False(map.bGameing);
         Run(0.1f);
-        Assert.Equal(1, started);
+        Assert.True(map.bGameing);
 
         // A hide before the start cancels it.
+        map.bGameing = false;
         player.Hide();
+        Step(3);
         var again = Show();
         again.Hide();
         Run(1f);
-        Assert.Equal(1, started);
+        Assert.False(map.bGameing);
     }
 
     [Fact]
     public void On_a_map_past_its_first_step_the_player_starts_at_the_saved_position()
     {
-        PlayerLinks.Reset();
         config_map.instance.cur_map_info.cur_step = 3;
         config_map.instance.cur_map_info.player_create_pos = new Vector3(2, 0, 1.5f);
         config_map.instance.Save();
