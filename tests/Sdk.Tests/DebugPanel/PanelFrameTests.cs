@@ -39,9 +39,11 @@ public sealed class PanelFrameTests : DebugPanelFixture
     {
         Debug.ActiveWindow = false;
         Assert.False(Debug.MainCanvasObject!.ActiveInHierarchy);
+        // Start-up's own warnings (the offline module switched off) are counted too.
+        int before = Debug.iWarningCount;
         Debug.OnLogMessageReceived("w", "", LogType.Warning);
         Host.Step();
-        Assert.Equal(1, Debug.iWarningCount);
+        Assert.Equal(before + 1, Debug.iWarningCount);
         Assert.False(Debug.miniPanel!.SceneObject.ActiveInHierarchy);
     }
 }
@@ -116,11 +118,13 @@ public sealed class BadgeTests : DebugPanelFixture
     public void Counts_refresh_about_once_a_second_of_game_time_while_the_frame_rate_follows_every_frame()
     {
         Host.Frames(70);
+        // Start-up's own warnings (the offline module switched off) are counted too.
+        string warnings = (Debug.iWarningCount + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
         Debug.OnLogMessageReceived("e", "", LogType.Error);
         Debug.OnLogMessageReceived("x", "", LogType.Exception);
         Debug.OnLogMessageReceived("w", "", LogType.Warning);
         Host.Frames(65);
-        Assert.Equal(("1", "1", "1"), (Num("Text_Err"), Num("Text_Except"), Num("Text_Warn")));
+        Assert.Equal(("1", "1", warnings), (Num("Text_Err"), Num("Text_Except"), Num("Text_Warn")));
         Assert.Equal("60.0", Num("Text_FPS"));
 
         Kestro.Engine.Time.TimeScale = 0f;

@@ -1,6 +1,0 @@
-namespace ZQ;
-
-/// <summary>The spin-dial module.</summary>
-public interface IModuleDialTurnCore
-{
-}

@@ -1,6 +1,0 @@
-namespace ZQ;
-
-/// <summary>The offline-income module.</summary>
-public interface IModuleOfflineCore
-{
-}
