@@ -20,10 +20,24 @@ public sealed class DebugPageNodeInfo : DebugSubPageBase
 
     /// <summary>
     /// The JSON object mapper that writes member values: the engine's JSON writer, which writes engine objects
-    /// as references (null) and stops at a nesting depth, so a member pointing back up the scene graph cannot
-    /// run away. None switches the inspector off (the scene tree then refuses to open it).
+    /// inside a value as references (null) and stops at a nesting depth, so a member pointing back up the scene
+    /// graph cannot run away. A member that is itself an engine object, or a list of them, is written as their
+    /// names. None switches the inspector off (the scene tree then refuses to open it).
     /// </summary>
-    public static Func<object?, string>? JsonObjectMapper = v => Json.ToJson(v);
+    public static Func<object?, string>? JsonObjectMapper = MapToJson;
+
+    private static string MapToJson(object? value)
+    {
+        static bool IsReference(object? v) => v is EngineObject and not SettingsAsset;
+        if (IsReference(value)) return JsonValue.From(value!.ToString()).ToJson();
+        if (value is System.Collections.IList list && list.Count > 0 && list.Cast<object?>().All(IsReference))
+        {
+            var array = JsonValue.NewArray();
+            foreach (var item in list) array.Add(JsonValue.From(item!.ToString()));
+            return array.ToJson();
+        }
+        return Json.ToJson(value);
+    }
 
     public Toggle? toggle_nodeInfo;
     public Toggle? toggle_nodeCompInfo;

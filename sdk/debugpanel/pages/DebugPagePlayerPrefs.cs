@@ -186,15 +186,8 @@ public sealed class DebugPagePlayerPrefs : DebugSubPageBase
             ["ToggleLayout"] = new EleStyle
             {
                 size = new Vector2(0, 60),
-                exOperation = n =>
-                {
-                    // Long keys wrap inside the row instead of running past it.
-                    if (Utils.Find<Label>(n.go!.Transform, "text_title") is { } caption)
-                    {
-                        caption.Alignment = TextAnchor.MiddleLeft;
-                        caption.RichText = false;
-                    }
-                },
+                // Keys are shown as they are, never as markup.
+                exOperation = n => { if (Utils.Find<Label>(n.go!.Transform, "text_title") is { } caption) caption.RichText = false; },
             },
         }, group.Transform);
         return node.go!;
