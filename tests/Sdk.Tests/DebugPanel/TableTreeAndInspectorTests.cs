@@ -82,10 +82,15 @@ public sealed class TableBrowserTests : ToolPageFixture
 
         var masked = DebugPageTable.MaskSecrets(Json.Parse("{\"GA_GameKey\":\"g\",\"GA_SecretKey\":\"s3\",\"Topon_APPKEY\":\"k\",\"Tenjin_API_KEY\":\"t\",\"UM_APPKEY\":\"\"}"));
         Assert.Equal("{\"GA_GameKey\":\"g\",\"GA_SecretKey\":\"***\",\"Topon_APPKEY\":\"***\",\"Tenjin_API_KEY\":\"***\",\"UM_APPKEY\":\"\"}", masked.ToJson());
-        // The shared settings instances stay alive: what the pages changed in memory survives the visit.
-        SDKConfig.instance.bNoShowSimulation = true;
+        // The shared settings instances stay alive when the loader frees what nothing uses: what the pages
+        // changed in memory survives the visit.
+        var settings = SDKConfig.instance;
+        settings.bNoShowSimulation = true;
         ButtonOf(page, "关闭").OnClick.Invoke();
-        Host.Run(130);
+        Host.Step();
+        ModuleEntry.GetModule<IObjectPoolManager>().ReleaseAllUnused();
+        Host.Step();
+        Assert.False(settings.IsDestroyed);
         Assert.True(SDKConfig.instance.bNoShowSimulation);
     }
 
