@@ -114,7 +114,7 @@ public class MarqueeControl : BaseNode
     /// <summary>With a placeholder the key's text formatted with the rate; otherwise the key's text followed by the rate.</summary>
     private void WriteRate(Label label, int rate)
     {
-        if (_bNeedLanguageParam) label.Text = string.IsNullOrEmpty(sLblPrefixOrKey) ? "" : zq.language.Get(sLblPrefixOrKey, rate);
+        if (_bNeedLanguageParam) label.setLabelValue(sLblPrefixOrKey, rate);
         else label.Text = zq.language.Get(sLblPrefixOrKey) + rate.ToString(CultureInfo.InvariantCulture);
     }
 
