@@ -161,3 +161,18 @@ internal sealed class DebugStatsScript : DebugToolPageScriptBase
         if (first != null) yield return Click(context, first.Transform);
     }
 }
+
+/// <summary>The language overlay after a switch to Japanese.</summary>
+internal sealed class DebugLanguageScript : DebugToolPageScriptBase
+{
+    public override string Name => "debug-language";
+
+    public override string Summary => "the debug panel's language overlay after a switch to JP";
+
+    public override IEnumerator Run(AppScriptContext context)
+    {
+        yield return OpenTool(context, "切换");
+        var page = ModuleEntry.GetModuleInternal<DebugModule>().MainCanvasObject!.GetComponentInChildren<DebugPageLanguage>()!;
+        yield return Click(context, ButtonOf(page, "日本 JP"));
+    }
+}

@@ -151,7 +151,7 @@ public static class DebugOverlayHelp
         },
     };
 
-    /// <summary>A row: horizontal with spacing 2, at least (and preferably) <paramref name="height"/> high.</summary>
+    /// <summary>A row: horizontal with spacing 2, at least (and preferably) <paramref name="height"/> high, never stretched taller.</summary>
     public static EleStyle Line(float height) => new()
     {
         size = new Vector2(0, height),
@@ -162,6 +162,8 @@ public static class DebugOverlayHelp
             var element = C<LayoutElement>(n);
             element.MinHeight = height;
             element.PreferredHeight = height;
+            // Its buttons' layout groups would otherwise make the row share the page's spare height.
+            element.FlexibleHeight = 0;
         },
     };
 
