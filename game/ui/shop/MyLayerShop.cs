@@ -174,7 +174,7 @@ public class MyLayerShop : WindowNotify
     }
 
     /// <summary>A video makes the first unclaimed tier claimable at once.</summary>
-    public void onClick_btn_get_ads() => WindowLinks.showVideoAd(onSkipSuccess, GameLinks.onVideoFail);
+    public void onClick_btn_get_ads() => WindowLinks.showVideoAd(onSkipSuccess, game_manager.instance.onVideoFail);
 
     private void onSkipSuccess()
     {
@@ -192,7 +192,7 @@ public class MyLayerShop : WindowNotify
     }
 
     /// <summary>A video pays the gold pack; the window stays open.</summary>
-    public void onClick_btn_video_money() => WindowLinks.showVideoAd(onMoneySuccess, GameLinks.onVideoFail);
+    public void onClick_btn_video_money() => WindowLinks.showVideoAd(onMoneySuccess, game_manager.instance.onVideoFail);
 
     private void onMoneySuccess()
     {
@@ -203,7 +203,7 @@ public class MyLayerShop : WindowNotify
     }
 
     /// <summary>A video starts the player's speed boost and closes the shop.</summary>
-    public void onClick_btn_video_speed() => WindowLinks.showVideoAd(onSpeedSuccess, GameLinks.onVideoFail);
+    public void onClick_btn_video_speed() => WindowLinks.showVideoAd(onSpeedSuccess, game_manager.instance.onVideoFail);
 
     private void onSpeedSuccess()
     {

@@ -30,8 +30,8 @@ public sealed class BootTests
         // The records were initialised: the map record's collections exist and the offline pass stamped map 1.
         Assert.NotNull(config_map.instance.dic_build_level_info);
         Assert.True(config_offline.instance.dOffline_add_time!.GetValueOrDefault(1) > 0);
-        // The main window was asked for; its template is not there yet, which the loader reports.
-        Assert.True(host.Logged("prefab/window/LayerMain"));
+        // The main window was asked for; until its row and template ship, the window module reports it.
+        Assert.True(host.Logged("LayerMain"));
         // The level started: the loading screen is gone.
         Assert.Null(world.Boot.Transform.Find("LoadCanvas"));
         // No window has opened yet, so "GameStart" waits for the first one.
