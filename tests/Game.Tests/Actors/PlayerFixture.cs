@@ -56,6 +56,8 @@ public class PlayerFixture : StationFixture
         SceneObject.Create(prefab_map.PlayerCreateNode, level.Transform).Transform.Position = Start;
         Map = level.AddComponent<prefab_map>();
         prefab_map.instance = Map;
+        // Building stations moves the map past its first step; from then on the player starts where it was saved.
+        config_map.instance.cur_map_info.player_create_pos = Start;
         Step();
     }
 

@@ -106,7 +106,6 @@ public sealed class PlayerPayTests : PlayerFixture
         zq.pay.SetGold(5);
         var player = Player;
         Run(2f);
-        foreach (var l in Host.Lines(LogType.Error).Concat(Host.Lines(LogType.Warning)).Take(10)) Console.WriteLine("LOG " + l);
         Assert.Equal(30, pile.list_money.Count);
         Drag(0f);
         for (int i = 0; i < 200 && pile.player == null; i++) Step();
