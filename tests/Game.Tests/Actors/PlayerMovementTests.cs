@@ -188,4 +188,27 @@ public sealed class PlayerMovementTests : PlayerFixture
         Assert.Equal(Vector3.Zero, figure.Transform.LocalPosition);
         Assert.Equal(0f, figure.animator!.GetLayerWeight(1));
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void Every_skins_template_shows_a_player_with_its_figure_tray_shoes_and_tagged_collider(int skin)
+    {
+        Assert.NotNull(zq.config.dData!.TbShop.GetOrDefault(skin));
+        var player = Show("prefab_player" + skin);
+        Assert.Equal(Start, player.Transform.Position, new NearVec(1e-4f));
+        Assert.True(player.navMeshAgent!.Enabled);
+        Assert.True(player.animator!.HasParameter("IsRun"));
+        Assert.Equal("canpan", player.canpan!.Name);
+        Assert.False(player.canpan.ActiveSelf);
+        Assert.NotNull(player.shoes1);
+        Assert.NotNull(player.shoes2);
+        Assert.True(player._capsuleCollider!.Enabled);
+        Assert.True(player._capsuleCollider.CompareTag("Player"));
+        Assert.Empty(Host.Lines(LogType.Error));
+    }
 }
