@@ -4,9 +4,10 @@ using ZQ;
 /// <summary>
 /// What the food machines, counters, offices and work positions need of the running level: the registries
 /// they join when enabled (the level's food machines and stations, the customer manager's counter), the
-/// building that opens a counter's second line, and the two looks of a work position's floor mark. The map
-/// control points these at the level while it is shown; without a level the stations register in the lists
-/// kept here and the marks take the plan's two colours.
+/// building that opens a counter's second line, and the two looks of a work position's floor mark. By default
+/// they reach the level being played (<c>prefab_map.instance</c>) and the map control
+/// (<c>map_manager.instance</c>); without a level the stations register in the lists kept here, and without
+/// the map control's materials the marks take the plan's two colours.
 /// </summary>
 public static class MachineLinks
 {
@@ -21,27 +22,45 @@ public static class MachineLinks
     private static readonly Material GreenMark = new() { Name = "work_green_mat", Color = Color.FromBytes(0x6D, 0xDB, 0x6D) };
 
     /// <summary>Appends a food machine to the level's <c>list_create_food</c>.</summary>
-    public static Action<node_item_base> addCreateFood = AddOnce(list_create_food);
+    public static Action<node_item_base> addCreateFood = AddCreateFood;
 
     /// <summary>Appends a station to the level's <c>list_build</c>.</summary>
-    public static Action<node_item_base> addBuild = AddOnce(list_build);
+    public static Action<node_item_base> addBuild = AddBuild;
 
     /// <summary>Makes the counter the customer manager's <c>sell</c>.</summary>
     public static Action<prefab_sell> setPeopleSell = s => sell = s;
 
     /// <summary>The level's <c>open_two_build_id</c>: the building whose level opens a counter's second line.</summary>
-    public static Func<int> open_two_build_id = () => 0;
+    public static Func<int> open_two_build_id = OpenTwo;
 
     /// <summary>The look of a free work position (<c>map_manager.work_mat</c>).</summary>
-    public static Func<Material?> work_mat = () => FreeMark;
+    public static Func<Material?> work_mat = WorkMat;
 
     /// <summary>The look of an operated work position (<c>map_manager.work_green_mat</c>).</summary>
-    public static Func<Material?> work_green_mat = () => GreenMark;
+    public static Func<Material?> work_green_mat = WorkGreenMat;
 
-    private static Action<node_item_base> AddOnce(List<node_item_base> list) => s =>
+    private static void AddCreateFood(node_item_base s)
+    {
+        if (prefab_map.instance is { } level) AddOnce(level.list_create_food ??= new List<IGuideStation>(), s);
+        else AddOnce(list_create_food, s);
+    }
+
+    private static void AddBuild(node_item_base s)
+    {
+        if (prefab_map.instance is { } level) AddOnce(level.list_build ??= new List<IGuideStation>(), s);
+        else AddOnce(list_build, s);
+    }
+
+    private static void AddOnce<T>(List<T> list, T s)
     {
         if (!list.Contains(s)) list.Add(s);
-    };
+    }
+
+    private static int OpenTwo() => prefab_map.instance?.open_two_build_id ?? 0;
+
+    private static Material? WorkMat() => map_manager.instance?.work_mat ?? FreeMark;
+
+    private static Material? WorkGreenMat() => map_manager.instance?.work_green_mat ?? GreenMark;
 
     /// <summary>Back to a run without a level.</summary>
     public static void Reset()
@@ -49,12 +68,12 @@ public static class MachineLinks
         list_create_food.Clear();
         list_build.Clear();
         sell = null;
-        addCreateFood = AddOnce(list_create_food);
-        addBuild = AddOnce(list_build);
+        addCreateFood = AddCreateFood;
+        addBuild = AddBuild;
         setPeopleSell = s => sell = s;
-        open_two_build_id = () => 0;
-        work_mat = () => FreeMark;
-        work_green_mat = () => GreenMark;
+        open_two_build_id = OpenTwo;
+        work_mat = WorkMat;
+        work_green_mat = WorkGreenMat;
     }
 }
 
