@@ -181,6 +181,7 @@ public sealed class GameTestHost : IDisposable
         config_game.Clear();
         GameLinks.Reset();
         WorldLinks.Reset();
+        prefab_takeaway.instance = null;
         StationLinks.Reset();
         game_manager.Clear();
     }
