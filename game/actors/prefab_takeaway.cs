@@ -330,7 +330,16 @@ public class prefab_takeaway : Entity, ITriggerEnterHandler, ITriggerExitHandler
         closeWindow();
     }
 
-    private static void openWindow() => zq.window.ShowWindow(EnumTable.window.LayerTakeaway, null);
+    private static void openWindow()
+    {
+        // The window module throws for an id its table lacks; a game without the window goes on without it.
+        if (zq.config.dData?.TbWindow.GetOrDefault(EnumTable.window.LayerTakeaway) == null)
+        {
+            zq.log.Warning("prefab_takeaway: no window row '" + EnumTable.window.LayerTakeaway + "'; the order is not shown");
+            return;
+        }
+        zq.window.ShowWindow(EnumTable.window.LayerTakeaway, null);
+    }
 
     private static void closeWindow()
     {

@@ -1,5 +1,6 @@
 #!/usr/bin/env python3
-"""Writes the takeaway customer's template data/prefab/role/prefab_takeaway.json.
+"""Writes the takeaway customer's template data/prefab/role/prefab_takeaway.json and its sample scene
+data/samples/takeaway_demo.json (shown by the app script "takeaway").
 
 A courier on the primitive figure (the nodes the figure controller animates: body, head, arm_l, arm_r, leg_l,
 leg_r under "model", each pivoted at its joint): red cap, red jacket, a backpack box. Over the head the order
@@ -30,9 +31,10 @@ def node(name, pos, children=(), **extra):
     return n
 
 
-def text(name, pos, value, size=9, color=INK):
+def text(name, pos, value, size=26, color=INK):
+    # One em is CharacterSize x FontSize / 10 m: 0.26 m for the counts.
     return {"name": name, "position": pos, "components": [
-        {"type": "WorldText", "Text": value, "FontSize": size, "CharacterSize": 0.04, "Color": color}]}
+        {"type": "WorldText", "Text": value, "FontSize": size, "CharacterSize": 0.1, "Color": color}]}
 
 
 def icon(name, pos):
@@ -93,9 +95,9 @@ def bubble():
         icon("icon_node2", [0.2, 0.05, 0]),
         text("txt_value2", [0.5, 0.05, 0], "0/4")], active=False)
     clock = node("clock", [0, -0.43, 0], [mesh("clock_pill", [0, 0, 0.03], [0.7, 0.26, 0.04], "#FFD23F"),
-                                          text("txt_time", [0, 0, 0], "05:00", size=7)])
+                                          text("txt_time", [0, 0, 0], "05:00", size=18)])
     tail = mesh("tail", [0, -0.33, 0.03], [0.14, 0.14, 0.04], WHITE, rot=[0, 0, 45])
-    return {"name": "need_food", "active": False, "position": [0, 2.9, 0], "rotation": [35, 0, 0],
+    return {"name": "need_food", "active": False, "position": [0, 2.8, 0], "rotation": [35, 0, 0], "scale": [0.85, 0.85, 0.85],
             "components": [{"type": "taskaway_need_food"}],
             "children": [tail, one, two, clock]}
 
@@ -121,12 +123,50 @@ def takeaway():
             "children": [shadow, figure()] + carry + [emote, bubble(), collider, reach]}
 
 
+def sample():
+    """A shop front with the takeaway spot: a level stand-in with its street point, spot and content node."""
+    def plane(name, pos, scale, color):
+        return {"name": name, "position": pos, "scale": scale,
+                "components": [{"type": "MeshRenderer", "Primitive": "Plane", "SharedMaterial": {"Color": color}}]}
+
+    spot = [0.9, 0, 1.6]
+    level = {"name": "level", "components": [{"type": "prefab_map", "reward_base": 15}], "children": [
+        {"name": "create_pos", "position": [-5.5, 0, -5.5]},
+        {"name": "takeaway_pos", "position": spot},
+        {"name": "prefab_content"}]}
+    counter = node("takeaway_counter", [0.6, 0, 3.4], [
+        mesh("body", [0, 0.5, 0], [3.0, 1.0, 0.9], "#B07A4A"),
+        mesh("top", [0, 1.04, 0], [3.1, 0.08, 1.0], RED),
+        mesh("sign", [0, 2.5, 0.3], [2.9, 0.7, 0.08], INK),
+        {"name": "sign_text", "position": [0, 2.5, 0.24], "components": [
+            {"type": "WorldText", "Text": "TAKEAWAY", "FontSize": 38, "CharacterSize": 0.1, "Color": "#FFD23F"}]},
+        {"name": "NavObstacle_", "components": [{"type": "NavObstacle", "Size": [3.1, 1, 1.0]}]}])
+    return {"name": "TakeawayDemo", "children": [
+        {"name": "Main Camera", "tag": "MainCamera", "position": [0.5, 8.6, -4.4], "rotation": [50, 0, 0],
+         "components": [{"type": "Camera", "FieldOfView": 40, "ClearColor": "#bfe3ef"}]},
+        {"name": "Sun", "rotation": [52, -35, 0], "components": [{"type": "Light", "Intensity": 1}]},
+        plane("Floor", [0, 0, 0], [2, 1, 2], "#F3E9D2"),
+        plane("sidewalk", [0, 0.004, -5.5], [2, 1, 0.3], "#C9C2B4"),
+        mesh("back_wall", [0, 1.6, 4.2], [16, 3.2, 0.2], "#D9825B"),
+        {"name": "walkable", "components": [{"type": "NavSurface", "Size": [16, 14]}]},
+        counter, level,
+        {"name": "map_manager", "components": [{"type": "map_manager"}]},
+        {"name": "demo", "components": [{"type": "Kestro.App.TakeawayDemo", "Level": {"ref": "level"},
+                                          "PlayerStart": {"ref": "player_start"}}]},
+        {"name": "player_start", "position": [-0.5, 0, 0.6], "rotation": [0, 50, 0]}]}
+
+
 def main():
     out = os.path.join("data", "prefab", "role")
     os.makedirs(out, exist_ok=True)
     path = os.path.join(out, "prefab_takeaway.json")
     with open(path, "w", encoding="utf-8") as f:
         json.dump(takeaway(), f, indent=1)
+        f.write("\n")
+    print("wrote", path)
+    path = os.path.join("data", "samples", "takeaway_demo.json")
+    with open(path, "w", encoding="utf-8") as f:
+        json.dump(sample(), f, indent=1)
         f.write("\n")
     print("wrote", path)
 
