@@ -131,6 +131,23 @@ public sealed class OfferWindowTests : WindowTestBase
     }
 
     [Fact]
+    public void One_opening_of_the_interstitial_offer_pays_once()
+    {
+        Level(40, 5);
+        Action? lateVideo = null;
+        WindowLinks.showVideoAd = (success, fail) => lateVideo = success;
+        var offer = Open<MyLayerFullscreen>("LayerFullscreen");
+
+        Click(offer, "btn_video");
+        offer.onClick_btn_gain();
+        offer.onClick_btn_gain(); // a second press during the closing fade
+        lateVideo!(); // the video answers after the small reward was taken
+        Settle();
+
+        Assert.Equal(40, Gold);
+    }
+
+    [Fact]
     public void The_takeaway_counts_fill_as_food_arrives_and_the_complete_order_pays_once_the_customer_leaves_paid()
     {
         var order = new StandInOrder { food1_count = 1 };
