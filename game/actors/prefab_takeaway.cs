@@ -11,7 +11,7 @@ using ZQ;
 /// waiting for the reward (no flag), walking out (<see cref="bGotoOut"/>), hidden. While it is shown it is
 /// <see cref="instance"/>, so the map control shows no second one.
 /// </summary>
-public class prefab_takeaway : Entity, ITriggerEnterHandler, ITriggerExitHandler
+public class prefab_takeaway : Entity, ITriggerEnterHandler, ITriggerExitHandler, ITakeawayOrder
 {
     public const string WalkState = "walk";
     public const string RunParameter = "isRun";
@@ -341,8 +341,24 @@ public class prefab_takeaway : Entity, ITriggerEnterHandler, ITriggerExitHandler
         zq.window.ShowWindow(EnumTable.window.LayerTakeaway, null);
     }
 
+    /// <summary>
+    /// Closes the window through its own script, so that a window already fading out after its own button (the
+    /// video request closes it at once) is not closed a second time behind its back.
+    /// </summary>
     private static void closeWindow()
     {
-        if (zq.window.GetShowWindow(EnumTable.window.LayerTakeaway) != null) zq.window.HideWindow(EnumTable.window.LayerTakeaway);
+        var form = zq.window.GetShowWindow(EnumTable.window.LayerTakeaway);
+        if (form?.Logic is { } logic) logic.Hide(null);
+        else if (form != null) zq.window.HideWindow(EnumTable.window.LayerTakeaway);
     }
+
+    // ---- what the takeaway window reads ---------------------------------------------------------------
+
+    int ITakeawayOrder.money_value => money_value;
+    int ITakeawayOrder.need_food1_count => need_food1_count;
+    int ITakeawayOrder.need_food2_count => need_food2_count;
+    int ITakeawayOrder.food1_count => list_food1?.Count ?? 0;
+    int ITakeawayOrder.food2_count => list_food2?.Count ?? 0;
+    float ITakeawayOrder.cur_wait_time => cur_wait_time;
+    bool ITakeawayOrder.bBuying => bBuying;
 }

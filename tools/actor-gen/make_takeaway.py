@@ -1,6 +1,6 @@
 #!/usr/bin/env python3
 """Writes the takeaway customer's template data/prefab/role/prefab_takeaway.json and its sample scene
-data/samples/takeaway_demo.json (shown by the app script "takeaway").
+data/samples/takeaway_demo.json (shown by the app script "takeaway-customer").
 
 A courier on the primitive figure (the nodes the figure controller animates: body, head, arm_l, arm_r, leg_l,
 leg_r under "model", each pivoted at its joint): red cap, red jacket, a backpack box. Over the head the order
