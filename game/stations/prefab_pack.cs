@@ -39,7 +39,11 @@ public class prefab_pack : node_item_base, IPackTable
     bool IPackTable.bPacking { get => bPacking; set => bPacking = value; }
 
     /// <summary>The operator spot as the table reads it.</summary>
-    public IWorkPosition? work => work_position as IWorkPosition ?? work_position?.GetComponent<IWorkPosition>();
+    public IWorkPosition? work => _work ??= work_position as IWorkPosition
+        ?? work_position?.GetComponent<IWorkPosition>()
+        ?? GetComponentInChildren<IWorkPosition>(includeInactive: true);
+
+    [NonSerialized] private IWorkPosition? _work;
 
     protected override void ZQOnEnable()
     {
