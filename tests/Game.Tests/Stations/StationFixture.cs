@@ -178,6 +178,14 @@ public class StationFixture : IDisposable
     /// <summary>A carrier: a body with a collider tagged as given.</summary>
     public TestCarrier Carrier(Vector3 position, string tag = "Player")
     {
+        var carrier = Carrier<TestCarrier>(position, tag);
+        carrier.carry_node = carrier.Transform.Find("carry_node");
+        return carrier;
+    }
+
+    /// <summary>An actor of that class: a body with a collider tagged as given and a "carry_node".</summary>
+    public T Carrier<T>(Vector3 position, string tag = "Player") where T : node_role_base, new()
+    {
         var root = new SceneObject("carrier");
         root.SetActive(false);
         root.Transform.Position = position;
@@ -190,8 +198,7 @@ public class StationFixture : IDisposable
         col.Center = new Vector3(0, 0.9f, 0);
         var carry = SceneObject.Create("carry_node", root.Transform);
         carry.Transform.LocalPosition = new Vector3(0, 1f, 0.4f);
-        var carrier = root.AddComponent<TestCarrier>();
-        carrier.carry_node = carry.Transform;
+        var carrier = root.AddComponent<T>();
         root.SetActive(true);
         return carrier;
     }
