@@ -129,12 +129,13 @@ def pack_table():
 def chair(name, pos, rot):
     # The seat node's forward (+z) points at the table; the chair's back is on the outer side.
     stand = node("stand", [0, 0, -0.55], children=[node("sit", [0, 0.45, 0.55])])
+    # The customers read the stand point as the seat's child 0 and the sit point as the stand's child 0.
     return node(name, pos, rot, children=[
+        stand,
         box("chair_seat", [0, 0.45, 0], [0.5, 0.06, 0.5], RED),
         box("chair_back", [0, 0.75, -0.23], [0.5, 0.55, 0.05], RED),
         cyl("chair_leg", [0, 0.21, 0], 0.08, 0.42, INK),
         box("chair_foot", [0, 0.015, 0], [0.36, 0.03, 0.36], INK),
-        stand,
     ])
 
 
