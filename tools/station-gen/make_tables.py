@@ -299,8 +299,8 @@ def sample():
         {"template": tpl, "name": name, "position": pos},
         **({"rotation": rot} if rot else {}), **({"overrides": overrides} if overrides else {}))
     return node("TablesDemo", children=[
-        node("Main Camera", [0, 19.5, -10.8], [61, 0, 0], comps=[
-            {"type": "Camera", "FieldOfView": 42, "ClearColor": "#bfe3ef"}]),
+        node("Main Camera", [0.3, 18.5, -9.6], [62, 0, 0], comps=[
+            {"type": "Camera", "FieldOfView": 45, "ClearColor": "#bfe3ef"}]),
         node("Sun", rot=[52, -35, 0], comps=[{"type": "Light", "Intensity": 1}]),
         plane("Floor", [0, 0, 4], 14, 34, CREAM),
         plane("street", [0, 0.003, -8], 14, 5, "#C9C3B8"),
