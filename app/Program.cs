@@ -13,6 +13,9 @@ namespace Kestro.App
         /// <summary>Fewer distinct colours than this in the smoke screenshot means nothing was drawn.</summary>
         private const int BlankColorLimit = 8;
 
+        /// <summary>The game's boot scene: the boot component, the map control, the camera rig and the light.</summary>
+        public const string BootScenePath = "scenes/boot";
+
         public static int Run(string[] args)
         {
             System.Globalization.CultureInfo.DefaultThreadCurrentCulture = System.Globalization.CultureInfo.InvariantCulture;
@@ -53,9 +56,21 @@ namespace Kestro.App
                 // A scripted scene is a demonstration: it plays on a throw-away store, never on the player's save.
                 using var savedPrefs = options.Script == null ? new SqlitePreferenceStore() : null;
                 Prefs.Store = savedPrefs ?? (IPreferenceStore)new MemoryPreferenceStore();
-                var withWindow = ShowScene(options.Show ?? options.Script?.Scene);
-                // The boot component starts the SDK; its log ends with "zq Init Complete" a few frames later.
-                new SceneObject("Loading").AddComponent<Kestro.Game.Loading>();
+                // Templates name the game's scripts by class name: their assembly must be loaded first.
+                EngineLog.Info($"Game scripts from {typeof(Loading).Assembly.GetName().Name}.");
+                var scene = options.Show ?? options.Script?.Scene;
+                Action<RenderSystem> withWindow;
+                if (scene == null && options.Script == null)
+                {
+                    // The game: the boot scene's Loading starts the SDK, then loads the current map.
+                    withWindow = ShowScene(BootScenePath);
+                }
+                else
+                {
+                    // A demonstration scene runs on the SDK alone, without the game's boot.
+                    withWindow = ShowScene(scene ?? WorldSample.TemplatePath);
+                    new SceneObject("SDK").AddComponent<SdkStarter>();
+                }
 
                 var result = DesktopHost.Run(
                     new DesktopOptions { MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath },
@@ -87,7 +102,7 @@ namespace Kestro.App
         }
 
         /// <summary>
-        /// What to show: a template of the data folder by path (the sample world until the game boots), or the
+        /// What to show: a template of the data folder by path (the game's boot scene by default), or the
         /// code-built materials sample. Returns the work that needs the open window.
         /// </summary>
         private static Action<RenderSystem> ShowScene(string? show)
@@ -97,7 +112,7 @@ namespace Kestro.App
                 MaterialsSample.Build();
                 return MaterialsSample.AddCaptions;
             }
-            var path = show ?? WorldSample.TemplatePath;
+            var path = show ?? BootScenePath;
             Template? template;
             try { template = Resources.Load<Template>(path); }
             catch (ResourcePathException e)
@@ -113,5 +128,11 @@ namespace Kestro.App
             template.Instantiate();
             return _ => { };
         }
+    }
+
+    /// <summary>Starts the SDK for a demonstration scene; its log ends with "zq Init Complete" a few frames later.</summary>
+    internal sealed class SdkStarter : Behaviour
+    {
+        protected override void Awake() => ZQ.zq.Init(() => { });
     }
 }

@@ -2,7 +2,7 @@ namespace Kestro.App;
 
 /// <summary>
 /// The engine's own sample world (data/samples/world.json: a floor, lit shapes in distinct colours, a filling
-/// ring and a caption canvas), shown until the game boots its own map.
+/// ring and a caption canvas), shown by <c>--show samples/world</c> and under the scripted scenes.
 /// </summary>
 internal static class WorldSample
 {

@@ -246,9 +246,11 @@ internal sealed class TemplateBuilder
     {
         if (fields.Kind != JsonKind.Object) return;
         var type = component.GetType();
-        foreach (var (key, value) in fields.Members)
+        foreach (var (rawKey, value) in fields.Members)
         {
-            if (key == "type") continue;
+            if (rawKey == "type") continue;
+            // "@name" sets the member "name": the way to reach a member whose name is a reserved key ("@type").
+            var key = rawKey.Length > 1 && rawKey[0] == '@' ? rawKey[1..] : rawKey;
             var fieldPath = $"{where}:{type.Name}.{key}";
             try
             {

@@ -111,7 +111,7 @@ public abstract class config_role_lines<T, TInfo, TRow> : config_base<T>
     {
         if (IsMax(type)) return;
         video_type = type;
-        zq.ad.ShowVideoAd(onVideoSuc, GameLinks.onVideoFail);
+        zq.ad.ShowVideoAd(onVideoSuc, game_manager.instance.onVideoFail);
     }
 
     public void onVideoSuc() => onUpgradeSuc(video_type);

@@ -77,7 +77,7 @@ public class config_shop : config_base<config_shop>
             return;
         }
         video_skin_id = skin_id;
-        zq.ad.ShowVideoAd(onVideoSuccess, GameLinks.onVideoFail);
+        zq.ad.ShowVideoAd(onVideoSuccess, game_manager.instance.onVideoFail);
     }
 
     /// <summary>One more video for the remembered skin; the last one needed wears it.</summary>

@@ -1,18 +1,106 @@
+using System.Globalization;
 using Kestro.Engine;
 using ZQ;
 
-namespace Kestro.Game;
-
 /// <summary>
-/// The boot scene's first script: on waking it starts the SDK with <see cref="initComplete"/> as the
-/// completion callback, which runs in a later frame once every module made at start-up is ready.
+/// The boot scene's first script. On waking it starts the SDK; once the SDK is ready it initialises the saved
+/// records, accrues offline and online time, loads the current map, opens the main window and removes the
+/// loading screen when the level is up. Afterwards it is the game's per-frame clock: it drives the
+/// interstitial pacing and reports play time in buckets, both only while the SDK is not paused for an ad.
 /// </summary>
 public sealed class Loading : Behaviour
 {
+    /// <summary>The loading screen, set in the scene.</summary>
+    public loadCanvas? loadCanvas;
+
+    /// <summary>Play-time bucket bounds in seconds.</summary>
+    public int[] lTimeGroup =
+    {
+        0, 5, 10, 15, 20, 25, 30, 45, 60, 90, 120, 150, 180, 210, 240, 300, 360, 420, 480, 540, 600, 660, 720, 780,
+        840, 900, 1800, 3600,
+    };
+
+    /// <summary>Index of the next bucket to report.</summary>
+    [NonSerialized] public int iMobClickIndex;
+    /// <summary>Seconds of unpaused play counted in this run.</summary>
+    [NonSerialized] public float fCurTimeGame;
+    /// <summary>Play time at which the next report is due.</summary>
+    [NonSerialized] public float fMobClickTime;
+
+    [NonSerialized] private bool _bStarted;
+
     protected override void Awake() => zq.Init(initComplete);
 
-    /// <summary>The game's start-up once the SDK is ready.</summary>
+    /// <summary>The game's start-up, once the SDK is ready.</summary>
     public void initComplete()
     {
+        config_local.instance.Init();
+        config_map.instance.Init();
+        config_shop.instance.Init();
+        config_waiter.instance.Init();
+        config_upgrade.instance.Init();
+        config_offline.instance.Init();
+        config_online.instance.Init();
+
+        config_offline.instance.updateData();
+        config_online.instance.updateData();
+
+        var maps = map_manager.instance;
+        if (maps != null && !maps.IsDestroyed) maps.loadMap(config_local.instance.cur_map_id);
+        else zq.log.Warning("Loading: the scene has no map_manager; no map is loaded");
+
+        OpenMainWindow();
+        zq.window.OpenUIFormSuccess += onFirstWindowOpened;
+        zq.events.On(message_key.map_load_show_complate, onMapLoadShowComplate);
+        _bStarted = true;
+    }
+
+    private static void OpenMainWindow()
+    {
+        try
+        {
+            zq.window.ShowWindow(EnumTable.window.LayerMain, null);
+        }
+        catch (InvalidOperationException e)
+        {
+            zq.log.Error("Loading: the main window could not open: " + e.Message);
+        }
+    }
+
+    private void onFirstWindowOpened(ShowWindowSuccessEventArgs e)
+    {
+        zq.window.OpenUIFormSuccess -= onFirstWindowOpened;
+        zq.mobClick.Event(mobclick_key.GameStart);
+    }
+
+    private void onMapLoadShowComplate(TEventArgs e)
+    {
+        zq.events.Off(message_key.map_load_show_complate, onMapLoadShowComplate);
+        if (loadCanvas != null && !loadCanvas.IsDestroyed) loadCanvas.onInitComplete();
+    }
+
+    protected override void Update()
+    {
+        if (!_bStarted || !zq.bInitComplete || zq.time.IsPausing) return;
+        float dt = Time.DeltaTime;
+        game_manager.instance.onUpdate(dt);
+
+        if (iMobClickIndex >= lTimeGroup.Length) return;
+        fCurTimeGame += dt;
+        if (fMobClickTime > fCurTimeGame) return;
+        int last = lTimeGroup.Length - 1;
+        if (iMobClickIndex < last)
+        {
+            string label = lTimeGroup[iMobClickIndex].ToString(CultureInfo.InvariantCulture) + "-"
+                + lTimeGroup[iMobClickIndex + 1].ToString(CultureInfo.InvariantCulture);
+            zq.mobClick.Event(mobclick_key.GameTime, label);
+            iMobClickIndex++;
+            fMobClickTime = lTimeGroup[iMobClickIndex];
+        }
+        else
+        {
+            zq.mobClick.Event(mobclick_key.GameTime, lTimeGroup[last]);
+            iMobClickIndex = lTimeGroup.Length;
+        }
     }
 }

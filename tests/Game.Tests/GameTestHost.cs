@@ -62,6 +62,8 @@ public sealed class GameTestHost : IDisposable
     public ManualClock Clock { get; }
     public CapturingLogSink Log { get; }
     public MemoryPreferenceStore Store { get; }
+    /// <summary>Taps and drags for the coming frames.</summary>
+    public ScriptedInput Input { get; } = new();
 
     private void Start()
     {
@@ -69,7 +71,7 @@ public sealed class GameTestHost : IDisposable
         EngineLog.ClearSinks();
         EngineLog.ClearHooks();
         EngineLog.AddSink(Log);
-        Engine = Kestro.Engine.Engine.Start(new EngineOptions { Clock = Clock, TimeZone = _zone, RandomSeed = 1234 });
+        Engine = Kestro.Engine.Engine.Start(new EngineOptions { Clock = Clock, TimeZone = _zone, RandomSeed = 1234, Input = Input });
         Prefs.Store = Store;
         Platform.IsEditor = _bridge == null;
         EngineAPI.Host = _bridge ?? NullHostBridge.Instance;
@@ -92,6 +94,9 @@ public sealed class GameTestHost : IDisposable
         Start();
         BootReady(callback);
     }
+
+    /// <summary>Ends this run and starts a new engine over the same store and clock, leaving the boot to the caller.</summary>
+    public void Reopen() => Start();
 
     /// <summary>Every record's Init in the boot's order.</summary>
     public static void InitRecords()
@@ -175,6 +180,9 @@ public sealed class GameTestHost : IDisposable
         SDKConfig.Clear();
         config_game.Clear();
         GameLinks.Reset();
+        WorldLinks.Reset();
+        StationLinks.Reset();
+        game_manager.Clear();
     }
 
     public void Dispose()

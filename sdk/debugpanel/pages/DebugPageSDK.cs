@@ -11,12 +11,8 @@ namespace ZQ;
 /// </summary>
 public sealed class DebugPageSDK : DebugPageBase
 {
-    /// <summary>
-    /// The sub-page types in their fixed order, looked up by name in this assembly; a type that is not in the
-    /// build, like one that is abstract or not a direct sub-page, is skipped.
-    /// </summary>
-    public Type?[] lSubPageTypes = new[] { "ZQ.DebugPageInfo", "ZQ.DebugPageInterface", "ZQ.DebugPageReserve", "ZQ.DebugPageTest" }
-        .Select(name => typeof(DebugPageSDK).Assembly.GetType(name)).ToArray();
+    /// <summary>The sub-page types in their fixed order; a type that is abstract or not a direct sub-page is skipped.</summary>
+    public Type?[] lSubPageTypes = { typeof(DebugPageInfo), typeof(DebugPageInterface), typeof(DebugPageReserve), typeof(DebugPageTest) };
 
     public List<DebugSubPageBase> lSubPages = new();
 

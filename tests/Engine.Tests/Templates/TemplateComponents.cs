@@ -38,6 +38,7 @@ public sealed class TemplateProbe : Behaviour
 public sealed class TemplateStation : Behaviour
 {
     public int build_id;
+    public int type; // set with "@type": the plain key names the component class
     public string kind = "";
     public Transform? node_build;
 }

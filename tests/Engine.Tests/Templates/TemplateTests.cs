@@ -29,7 +29,7 @@ public sealed class TemplateTests : IDisposable
 
     private const string StationTemplate = """
     { "name": "station",
-      "components": [ { "type": "TemplateStation", "build_id": 1, "kind": "grill", "node_build": { "ref": "node_build" } } ],
+      "components": [ { "type": "TemplateStation", "build_id": 1, "@type": 4, "kind": "grill", "node_build": { "ref": "node_build" } } ],
       "children": [ { "name": "node_build", "children": [ { "name": "skin", "components": [ { "type": "TemplateMarker", "value": 1 } ] } ] } ] }
     """;
 
@@ -41,7 +41,7 @@ public sealed class TemplateTests : IDisposable
         { "template": "prefab/station", "name": "$place1", "position": [5, 0, 0] },
         { "template": "prefab/station", "name": "$place2",
           "overrides": {
-            "": { "components": { "TemplateStation": { "build_id": 2 } } },
+            "": { "components": { "TemplateStation": { "build_id": 2, "@type": 5 } } },
             "node_build/skin": { "active": false, "position": [0, 1, 0], "components": { "TemplateMarker": { "value": 9 } } }
           },
           "children": [ { "name": "extra" } ] }
@@ -116,8 +116,8 @@ public sealed class TemplateTests : IDisposable
         var s1 = place1.SceneObject.GetComponent<TemplateStation>()!;
         var s2 = place2.SceneObject.GetComponent<TemplateStation>()!;
 
-        Assert.Equal((1, "grill"), (s1.build_id, s1.kind));
-        Assert.Equal((2, "grill"), (s2.build_id, s2.kind));
+        Assert.Equal((1, "grill", 4), (s1.build_id, s1.kind, s1.type));
+        Assert.Equal((2, "grill", 5), (s2.build_id, s2.kind, s2.type));
         Assert.Same(place1.Find("node_build"), s1.node_build);
         Assert.Same(place2.Find("node_build"), s2.node_build);
         Assert.Equal(new Vector3(5, 0, 0), place1.LocalPosition);

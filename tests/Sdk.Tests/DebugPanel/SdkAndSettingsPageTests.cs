@@ -13,16 +13,15 @@ public sealed class SdkAndSettingsPageTests : DebugPanelFixture
     {
         OpenMain();
         var sdk = Page<DebugPageSDK>();
-        // The details and interface sub-pages are not part of this build; the others keep their fixed order.
-        Assert.Equal(new[] { "预留", "Test" }, sdk.lSubPages.Select(p => p.sName));
+        string[] order = { "详情", "调试", "预留", "Test" };
+        Assert.Equal(order, sdk.lSubPages.Select(p => p.sName));
         var tabs = sdk.Transform.Find("LayoutTop")!;
-        Assert.Equal(new[] { "预留", "Test" },
-            Enumerable.Range(0, tabs.ChildCount).Select(i => Utils.Find<Label>(tabs.GetChild(i), "text_title")!.Text));
-        Assert.Equal(new[] { true, false }, sdk.lSubPages.Select(p => p.bLayoutInitialized));
+        Assert.Equal(order, Enumerable.Range(0, tabs.ChildCount).Select(i => Utils.Find<Label>(tabs.GetChild(i), "text_title")!.Text));
+        Assert.Equal(new[] { true, false, false, false }, sdk.lSubPages.Select(p => p.bLayoutInitialized));
 
-        Click(tabs.GetChild(1).SceneObject.GetComponent<Button>()!);
-        Assert.Equal(new[] { false, true }, sdk.lSubPages.Select(p => p.SceneObject.ActiveSelf));
-        Assert.Equal("SubPage_Test", sdk.lSubPages[1].SceneObject.Name);
+        Click(tabs.GetChild(3).SceneObject.GetComponent<Button>()!);
+        Assert.Equal(new[] { false, false, false, true }, sdk.lSubPages.Select(p => p.SceneObject.ActiveSelf));
+        Assert.Equal("SubPage_Test", sdk.lSubPages[3].SceneObject.Name);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using cfg;
 using Kestro.Engine;
+using Kestro.Sdk.Tests.Windows;
 using ZQ;
 
 namespace Kestro.Sdk.Tests.Dial;
@@ -16,6 +17,7 @@ public sealed class DialFixture : IDisposable
         ModuleDialTurnConfig.Clear();
         Host = new SdkTestHost(utcNow: utcNow, store: store, editor: host == null, host: host);
         Host.BootReady();
+        SdkWindowRows.UseSdkDial();
         settings?.Invoke(ModuleDialTurnConfig.instance);
         if (rows != null)
         {

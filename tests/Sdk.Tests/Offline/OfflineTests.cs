@@ -1,4 +1,5 @@
 using Kestro.Engine;
+using Kestro.Sdk.Tests.Windows;
 using ZQ;
 
 namespace Kestro.Sdk.Tests.Offline;
@@ -23,6 +24,7 @@ public sealed class OfflineTests : IDisposable
         ModuleOfflineConfig.instance.bOpenModule = open;
         settings?.Invoke(ModuleOfflineConfig.instance);
         _host.BootReady();
+        SdkWindowRows.UseSdkOffline();
         return _host;
     }
 
@@ -52,6 +54,7 @@ public sealed class OfflineTests : IDisposable
         _host = new SdkTestHost(store: _store);
         ModuleOfflineConfig.Clear();
         _host.BootReady();
+        SdkWindowRows.UseSdkOffline();
         Assert.False(ModuleOfflineConfig.instance.bOpenModule);
         Assert.Contains("[zq.warn] ModuleOfflineConfig bOpenModule == false", _host.Lines());
         Assert.False(Offline.IsCanOpen());
@@ -236,6 +239,7 @@ public sealed class OfflineTests : IDisposable
         ModuleOfflineConfig.Clear();
         ModuleOfflineConfig.instance.bAd_gain = true;
         _host.BootReady();
+        SdkWindowRows.UseSdkOffline();
         zq.window.ShowWindow("NotifyOffline", 500.0, 0, false);
         for (int i = 0; i < 10 && Window == null; i++) _host.Step();
         double gold = zq.pay.GetGold();

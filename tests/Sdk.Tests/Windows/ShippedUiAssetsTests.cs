@@ -27,6 +27,9 @@ public sealed class ShippedUiAssetsTests : IDisposable
         Assert.Contains(rows, r => r.id == "DialogNotify");
         foreach (var row in rows)
         {
+            // The game's windows (under prefab/window/) are made of the game's scripts, which this assembly
+            // does not load: the game's tests check them. The SDK's own live under prefab/module/.
+            if (!row.path!.StartsWith("prefab/module/", StringComparison.Ordinal)) continue;
             var template = Resources.Load<Template>(row.path!);
             Assert.True(template != null, $"no template for {row.id} at {row.path}");
             Assert.NotNull(TAssembly.GetType(row.customClassName!));

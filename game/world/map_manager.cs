@@ -1,0 +1,141 @@
+using Kestro.Engine;
+using Kestro.Engine.CameraRig;
+using Kestro.Engine.Rendering;
+using ZQ;
+
+/// <summary>
+/// The boot scene's map control: loads and unloads the levels, holds the world's run and pause flags and the
+/// run's timed boosts, and each frame (driven by the level) moves the camera queue and schedules the bonus
+/// pickups and the takeaway customer. A plain engine component, so <see cref="instance"/> is set when the boot
+/// scene wakes, before the SDK is ready.
+/// </summary>
+public sealed class map_manager : Behaviour
+{
+    public static map_manager? instance;
+
+    public const string ItemMoneyId = "prefab_item_money";
+    public const string ItemSpeedId = "prefab_item_speed";
+    public const string TakeawayId = "prefab_takeaway";
+
+    /// <summary>The blend settings of the virtual cameras.</summary>
+    public CameraBrain? cameraBrain;
+    /// <summary>The world runs: stations, actors, pacing and the camera queue work only while it is true.</summary>
+    [NonSerialized] public bool bGameing;
+    /// <summary>The world is paused by the interstitial reward offer.</summary>
+    [NonSerialized] public bool bPause;
+    /// <summary>Car paints.</summary>
+    public List<Material> list_cars = new();
+    /// <summary>Work-position looks, occupied and free.</summary>
+    public Material? work_green_mat, work_mat;
+    /// <summary>The camera queue.</summary>
+    public camera_manager? cameraManager;
+    /// <summary>Seconds since the last bonus pickup check.</summary>
+    [NonSerialized] public float fInterval_item_time;
+    /// <summary>Seconds since the last takeaway check.</summary>
+    [NonSerialized] public float fInterval_takeaway_time;
+    /// <summary>The positions used by the last speed and money pickups.</summary>
+    [NonSerialized] public Transform? item_pos_speed, item_pos_money;
+
+    /// <summary>The timed boosts of the run; they outlive map changes.</summary>
+    public attribute_add AttributeAdd
+    {
+        get => GameLinks.boosts;
+        set => GameLinks.boosts = value;
+    }
+
+    protected override void Awake()
+    {
+        instance = this;
+        // The stations, pads and piles see the world through these.
+        StationLinks.isGameing = () => bGameing;
+        StationLinks.prefab_content = () => prefab_map.instance?.prefab_content;
+        StationLinks.money_init = () => prefab_map.instance?.money_init ?? 0;
+        StationLinks.calculatePos = station => cameraManager == null || cameraManager.CalculatePos(station.Transform);
+        StationLinks.addCameraTarget = station => cameraManager?.onAddCameraTarget(station.Transform);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance != this) return;
+        instance = null;
+        StationLinks.Reset();
+    }
+
+    /// <summary>Tears the shown level down and shows the level of <paramref name="map_id"/> (asynchronously).</summary>
+    public void loadMap(int map_id)
+    {
+        prefab_map.instance?.HideRecycle();
+        bGameing = false;
+        config_local.instance.onUpdateMapId(map_id);
+        zq.prefab.ShowPrefab(prefab_map.PrefabIdOf(map_id), Transform);
+    }
+
+    /// <summary>The level has started: the camera queue starts afresh and the pickup clocks from zero.</summary>
+    public void onEnterMap(prefab_map map)
+    {
+        cameraManager?.onMapLoadComplate();
+        fInterval_item_time = 0f;
+        fInterval_takeaway_time = 0f;
+        item_pos_money = null;
+        item_pos_speed = null;
+    }
+
+    /// <summary>The world step, called by the level each frame.</summary>
+    public void OnUpdate(float elapseSeconds, float realElapseSeconds)
+    {
+        cameraManager?.OnUpdate(elapseSeconds, realElapseSeconds);
+        if (!bGameing || config_local.instance.guide < 7 || config_map.instance.cur_map_info.cur_step < 4) return;
+
+        fInterval_item_time += elapseSeconds;
+        fInterval_takeaway_time += elapseSeconds;
+
+        var game = config_game.instance;
+        if (fInterval_item_time >= game.fInterval_item_time)
+        {
+            fInterval_item_time = 0f;
+            bool money = EngineRandom.Value > 0.5f;
+            if (zq.window.GetShowWindow(money ? EnumTable.window.LayerItemMoney : EnumTable.window.LayerItemSpeed) != null) return;
+            var pos = getItemPos(money ? 1 : 2);
+            var shown = money ? WorldLinks.item_money_instance() : WorldLinks.item_speed_instance();
+            if (shown != null && shown.Visible) shown.Hide();
+            if (pos != null) WorldLinks.ShowIfKnown(money ? ItemMoneyId : ItemSpeedId, prefab_map.instance?.prefab_content, pos.Position);
+        }
+
+        if (fInterval_takeaway_time >= game.ftakeaway_interval_time)
+        {
+            fInterval_takeaway_time = 0f;
+            if (WorldLinks.takeaway_instance() == null) WorldLinks.ShowIfKnown(TakeawayId, prefab_map.instance?.prefab_content);
+        }
+    }
+
+    /// <summary>
+    /// A pickup position (type 1 money, else speed) other than the two last used, remembered for its kind.
+    /// Only the free positions are drawn from, so a level with fewer than three positions reuses one instead
+    /// of drawing for ever; a level without any gives none.
+    /// </summary>
+    public Transform? getItemPos(int type)
+    {
+        var parent = prefab_map.instance?.item_pos_parent;
+        if (parent == null || parent.ChildCount == 0)
+        {
+            zq.log.Warning("map: the level has no pickup positions");
+            return null;
+        }
+        var free = new List<Transform>(parent.ChildCount);
+        for (int i = 0; i < parent.ChildCount; i++)
+        {
+            var child = parent.GetChild(i);
+            if (child != item_pos_money && child != item_pos_speed) free.Add(child);
+        }
+        if (free.Count == 0)
+        {
+            // Two or fewer positions: take the one this kind used last, or else any.
+            var own = type == 1 ? item_pos_money : item_pos_speed;
+            free.Add(own ?? parent.GetChild(0));
+        }
+        var pos = free[EngineRandom.Range(0, free.Count)];
+        if (type == 1) item_pos_money = pos;
+        else item_pos_speed = pos;
+        return pos;
+    }
+}

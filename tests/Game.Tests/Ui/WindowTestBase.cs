@@ -1,0 +1,73 @@
+using Kestro.Engine;
+using Kestro.Engine.UI;
+using ZQ;
+
+namespace Kestro.Game.Tests.Ui;
+
+/// <summary>
+/// A booted SDK with the game's records initialised, for opening the game's windows by id and pressing their
+/// buttons as a player would (through the bound button, so the click interval and the bindings take part).
+/// </summary>
+public abstract class WindowTestBase : IDisposable
+{
+    protected readonly GameTestHost Host;
+
+    protected WindowTestBase(DateTime? utcNow = null)
+    {
+        Host = new GameTestHost(utcNow);
+        GameTestHost.InitRecords();
+        // The boot's first accrual of each record, as at every start.
+        config_offline.instance.updateData();
+        config_online.instance.updateData();
+        WindowLinks.Reset();
+    }
+
+    /// <summary>Opens a window by its table id and steps until its script is shown.</summary>
+    protected T Open<T>(string id, object? data = null) where T : WindowLogic
+    {
+        zq.window.ShowWindow(id, data);
+        for (int i = 0; i < 30; i++)
+        {
+            if (zq.window.GetShowWindow(id)?.Logic is T { Visible: true } shown)
+            {
+                // The template built without a complaint about its nodes, fields or assets.
+                Assert.DoesNotContain(Host.Lines(), l => l.Contains("prefab/window/", StringComparison.Ordinal) || l.Contains("Exception", StringComparison.Ordinal));
+                Settle();
+                return shown;
+            }
+            Host.Step();
+        }
+        throw new Xunit.Sdk.XunitException($"window '{id}' did not open");
+    }
+
+    /// <summary>Lets queued events, pending gold adds, fades and click blocks run out (a little over a second).</summary>
+    protected void Settle(float seconds = 1.1f)
+    {
+        for (float t = 0; t < seconds; t += 0.05f) Host.Step(0.05f);
+    }
+
+    /// <summary>Presses the button on the node named <paramref name="name"/> under <paramref name="root"/>, then settles.</summary>
+    protected void Click(Component root, string name)
+    {
+        var node = Node(root, name);
+        Assert.True(node.ActiveInHierarchy, $"'{name}' is not shown");
+        var button = node.GetComponent<Button>() ?? throw new Xunit.Sdk.XunitException($"'{name}' has no button");
+        button.OnClick.Invoke();
+        Settle();
+    }
+
+    protected static SceneObject Node(Component root, string name) =>
+        root.Transform.FindDeep(name)?.SceneObject ?? throw new Xunit.Sdk.XunitException($"no node '{name}'");
+
+    protected static string Text(Component root, string name) => Node(root, name).GetComponent<Label>()!.Text;
+
+    protected static bool Shown(Component root, string name) => Node(root, name).ActiveInHierarchy;
+
+    protected static double Gold => zq.pay.GetGold();
+
+    public virtual void Dispose()
+    {
+        WindowLinks.Reset();
+        Host.Dispose();
+    }
+}
