@@ -10,9 +10,6 @@ public class build_prefab_door : node_item_base
     /// <summary>The door leaves.</summary>
     public prefab_door? door;
 
-    /// <summary>The camera modes of the opening sequence (the camera rig's <c>camera_type</c> numbers).</summary>
-    internal const int camera_player = 0, camera_open_shop1 = 1, camera_open_shop2 = 2;
-
     protected override void ZQOnEnable()
     {
         base.ZQOnEnable();
@@ -32,16 +29,16 @@ public class build_prefab_door : node_item_base
     public override void onLockSuc()
     {
         if (config_local.instance.HasGuide()) GuideSteps.advance(2, 3, hide: true);
-        var brain = TableLinks.cameraBrain();
+        var brain = map_manager.instance?.cameraBrain;
         if (brain != null) brain.DefaultBlendTime = 2f;
-        zq.events.Event(message_key.camera_type_change, camera_open_shop1);
+        zq.events.Event(message_key.camera_type_change, camera_type.open_shop1);
         Invoke(nameof(_onLockSuc), 2f);
     }
 
     /// <summary>Two seconds in: the burst, the map's skin, the building pops in.</summary>
     public void _onLockSuc()
     {
-        TableLinks.showIfKnown("effect_open_shop", StationLinks.prefab_content(), skin?.Transform ?? Transform);
+        WorldLinks.ShowIfKnown("effect_open_shop", StationLinks.prefab_content(), skin?.Transform ?? Transform);
         int map_id = config_local.instance.cur_map_id;
         var shop = config_shop.instance;
         var skins = shop.list_skins ??= new List<int>();
@@ -60,7 +57,7 @@ public class build_prefab_door : node_item_base
     /// <summary>The camera turns to the storefront.</summary>
     public void _onLockSuc1()
     {
-        zq.events.Event(message_key.camera_type_change, camera_open_shop2, Transform);
+        zq.events.Event(message_key.camera_type_change, camera_type.open_shop2, Transform);
         Invoke(nameof(_onLockSuc2), 3f);
     }
 
@@ -68,8 +65,8 @@ public class build_prefab_door : node_item_base
     public void _onLockSuc2()
     {
         setTriggerOn(true);
-        zq.events.Event(message_key.camera_type_change, camera_player);
-        var brain = TableLinks.cameraBrain();
+        zq.events.Event(message_key.camera_type_change, camera_type.player);
+        var brain = map_manager.instance?.cameraBrain;
         if (brain != null) brain.DefaultBlendTime = 1f;
         if (config_local.instance.guide == 3) zq.events.Event(message_key.guide_change);
     }

@@ -56,7 +56,7 @@ public class prefab_pack : node_item_base, IPackTable
             otherCarryCollider = GetComponentInChildren<prefab_pack_carry_collider>(includeInactive: true);
         }
         onLockedNewBuild(null);
-        TableLinks.register(TableLinks.list_build(), this);
+        GuideSteps.register(prefab_map.instance?.list_build, this);
         zq.events.On(message_key.locked_build_change, onLockedNewBuild);
     }
 
@@ -167,6 +167,6 @@ public class prefab_pack : node_item_base, IPackTable
     public override void onUpgradeSuc()
     {
         base.onUpgradeSuc();
-        TableLinks.showIfKnown("effect_create_build_small", StationLinks.prefab_content(), work_position?.Transform);
+        WorldLinks.ShowIfKnown("effect_create_build_small", StationLinks.prefab_content(), work_position?.Transform);
     }
 }

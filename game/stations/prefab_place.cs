@@ -45,13 +45,13 @@ public class prefab_place : node_item_base
         zq.events.On(message_key.locked_build_change, onLockedNewBuild);
         // The first two tables are listed even while locked, so that the tutorial can point at them.
         string name = SceneObject.Name.Replace("(Clone)", "");
-        if (name is "$prefab_place1" or "$prefab_place2") TableLinks.register(TableLinks.list_place(), this);
+        if (name is "$prefab_place1" or "$prefab_place2") GuideSteps.register(prefab_map.instance?.list_place, this);
     }
 
     public override void onLockedNewBuild(TEventArgs? e)
     {
         base.onLockedNewBuild(e);
-        if (cur_level > 0) TableLinks.register(TableLinks.list_place(), this);
+        if (cur_level > 0) GuideSteps.register(prefab_map.instance?.list_place, this);
     }
 
     protected override void ZQOnDisable()

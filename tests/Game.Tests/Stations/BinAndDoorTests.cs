@@ -92,7 +92,9 @@ public sealed class BinAndDoorTests : TableFixture
     {
         config_local.instance.guide = 2;
         var brain = new SceneObject("Main Camera").AddComponent<CameraBrain>();
-        TableLinks.cameraBrain = () => brain;
+        var control = new SceneObject("map_manager").AddComponent<map_manager>();
+        control.cameraBrain = brain;
+        control.bGameing = true;
         var station = Load<build_prefab_door>("build_prefab_door", Vector3.Zero, level: 0);
         Step(3);
         Assert.Single(SceneObject.FindAll<prefab_locked>());         // the door's pad is offered at step 0
@@ -104,7 +106,7 @@ public sealed class BinAndDoorTests : TableFixture
         config_map.instance.onUpgradeBuild(station.build_id, true);         // as the pad does when paid
         station.onLockSuc();
         Step();
-        Assert.Equal(new[] { "guide_change_hide ", "camera_type_change 1" }, heard);
+        Assert.Equal(new[] { "guide_change_hide ", "camera_type_change open_shop1" }, heard);
         Assert.Equal((3, 2f), (config_local.instance.guide, brain.DefaultBlendTime));
         Assert.False(station.node_build!.ActiveSelf);                       // the building pops in later
 
@@ -113,9 +115,9 @@ public sealed class BinAndDoorTests : TableFixture
         Assert.False(station.door!._collider!.Enabled);                     // nobody opens it during the show
         Assert.True(Host.Logged("effect_open_shop", LogType.Warning));      // the burst has no row yet
         Run(0.1f);
-        Assert.Equal("camera_type_change 2 $build_prefab_door", heard[^1]);
+        Assert.Equal("camera_type_change open_shop2 $build_prefab_door", heard[^1]);
         Run(3f);
-        Assert.Equal(new[] { "camera_type_change 0", "guide_change " }, heard.Skip(3));
+        Assert.Equal(new[] { "camera_type_change player", "guide_change " }, heard.Skip(3));
         Assert.True(station.door._collider.Enabled);
         Assert.Equal(1f, brain.DefaultBlendTime);
         Assert.Equal(3, heard.Count(h => h.StartsWith("camera_type_change")));

@@ -35,8 +35,9 @@ public sealed class DiningTableTests : TableFixture
     public void Three_guests_fill_three_seats_eat_five_portions_in_turns_and_leave_five_pieces_of_waste()
     {
         var table = Table(0, 0);
-        var registry = new List<IGuideStation>();
-        TableLinks.list_place = () => registry;
+        var level = new SceneObject("level").AddComponent<prefab_map>();
+        prefab_map.instance = level;
+        var registry = level.list_place = new List<IGuideStation>();
         table.SceneObject.SetActive(false);
         table.SceneObject.SetActive(true);
         Assert.Equal(new IGuideStation[] { table }, registry);   // "$prefab_place1" is listed, once

@@ -88,14 +88,10 @@ public sealed class TableCarrier : node_role_base
 /// <summary>Stations built from the shipped templates, over the station fixture.</summary>
 public class TableFixture : StationFixture
 {
-    public TableFixture()
-    {
-        TableLinks.Reset();
-    }
-
     public override void Dispose()
     {
-        TableLinks.Reset();
+        prefab_map.instance = null;
+        map_manager.instance = null;
         base.Dispose();
     }
 
