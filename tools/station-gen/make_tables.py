@@ -6,6 +6,11 @@ values are map 1's. Run: python3 tools/station-gen/make_tables.py
 """
 import json
 import os
+import sys
+
+# The node and mesh helpers are the level generator's.
+sys.path.insert(0, os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "level-gen"))
+from make_levels import mesh, node  # noqa: E402
 
 ROOT = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..", "data")
 
@@ -13,31 +18,6 @@ CREAM, KITCHEN, TERRACOTTA = "#F3E9D2", "#D9DDE0", "#D9825B"
 WOOD, WOOD_DARK, RED, STEEL, STEEL_DARK = "#B07A4A", "#8A5A35", "#D6453D", "#C7CCD1", "#9AA1A8"
 GOLD, GREEN, GREEN_DARK, BLUE, INK, WHITE = "#FFD23F", "#4CAF50", "#3A8C3E", "#3D7DD8", "#2B2D42", "#FFFFFF"
 KRAFT, GLASS, GREY = "#C8A165", "#A8D8EACC", "#B9BEC4"
-
-
-def r3(v):
-    return [round(x, 4) for x in v]
-
-
-def node(name, pos=None, rot=None, scale=None, comps=None, children=None, active=True):
-    n = {"name": name}
-    if not active:
-        n["active"] = False
-    if pos is not None:
-        n["position"] = r3(pos)
-    if rot is not None:
-        n["rotation"] = r3(rot)
-    if scale is not None:
-        n["scale"] = r3(scale)
-    if comps:
-        n["components"] = comps
-    if children:
-        n["children"] = children
-    return n
-
-
-def mesh(prim, color):
-    return {"type": "MeshRenderer", "Primitive": prim, "SharedMaterial": {"Color": color}}
 
 
 def box(name, centre, size, color, rot=None, children=None):
