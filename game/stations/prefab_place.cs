@@ -61,6 +61,8 @@ public class prefab_place : node_item_base
         bHasWaste = false;
         cur_eat_interval = 0;
         eat_count = 0;
+        // The seated customers go with the level; a table shown again must not count or serve them.
+        list_people.Clear();
         if (!zq.bExiting) zq.events.Off(message_key.locked_build_change, onLockedNewBuild);
     }
 

@@ -151,4 +151,21 @@ public sealed class DiningTableTests : TableFixture
         Run(0.5f);
         Assert.All(pieces, p => Assert.False(p.Visible));
     }
+
+    [Fact]
+    public void A_table_shown_again_has_forgotten_the_guests_of_its_last_showing()
+    {
+        var table = Table(2, 0);
+        Seat(table, 3);
+        Assert.True(table.bFull_role);
+        table.SceneObject.SetActive(false);
+        table.SceneObject.SetActive(true);
+        Assert.Empty(table.list_people);
+        Assert.Same(table.list_place[0], table.getPlacePosition());
+        var guest = Guest("new", _log);
+        table.onStartEat(guest);
+        Put(table.list_food1, table.food_place1!);
+        RunUntil(() => !table.bEating, 6f);
+        Assert.Equal(new[] { "new effect_eat_food", "new out" }, _log);
+    }
 }
