@@ -46,9 +46,8 @@ public sealed class TablesDemo : SampleBehaviour
         StationLinks.prefab_content = () => Content;
         foreach (var s in stations) Build(s!);
 
-        // Pack table: a clerk on the spot, three and two burgers waiting, two finished bags.
-        var spot = Pack!.Find("work_position", false);
-        if (spot != null) spot.SceneObject.AddComponent<DemoWorkPosition>();
+        // Pack table: staffed from its first level, three and two burgers waiting, two finished bags.
+        Pack!.work_position?.updateState();
         Fill(Pack.list_food1, Pack.carry_node1, "prefab_food1", 3);
         Fill(Pack.list_food2, Pack.carry_node2, "prefab_food1", 2);
         for (int i = 0; i < 2; i++)
@@ -98,14 +97,6 @@ public sealed class TablesDemo : SampleBehaviour
             stack.AddLast(item);
         }
     }
-}
-
-/// <summary>A work position that is always operated (the sample has no clerks).</summary>
-public sealed class DemoWorkPosition : Behaviour, IWorkPosition
-{
-    public bool IsWork => true;
-
-    public void onWorkPlay() { }
 }
 
 /// <summary>A seated guest of the sample: it holds nothing and eats quietly.</summary>

@@ -28,7 +28,7 @@ public class build_prefab_door : node_item_base
     /// <summary>The door's pad was paid: the shop-opening sequence starts.</summary>
     public override void onLockSuc()
     {
-        if (config_local.instance.HasGuide()) GuideSteps.advance(2, 3, hide: true);
+        if (config_local.instance.HasGuide()) GuideSteps.Advance(2, 3, message_key.guide_change_hide);
         var brain = map_manager.instance?.cameraBrain;
         if (brain != null) brain.DefaultBlendTime = 2f;
         zq.events.Event(message_key.camera_type_change, camera_type.open_shop1);
@@ -38,7 +38,7 @@ public class build_prefab_door : node_item_base
     /// <summary>Two seconds in: the burst, the map's skin, the building pops in.</summary>
     public void _onLockSuc()
     {
-        WorldLinks.ShowIfKnown("effect_open_shop", StationLinks.prefab_content(), skin?.Transform ?? Transform);
+        StationShows.Show("effect_open_shop", skin?.Transform ?? Transform);
         int map_id = config_local.instance.cur_map_id;
         var shop = config_shop.instance;
         var skins = shop.list_skins ??= new List<int>();

@@ -15,8 +15,8 @@ public class prefab_pack : node_item_base, IPackTable
     public int food_id2;
     /// <summary>The bag kind; bags are the entity "prefab_food" followed by this id.</summary>
     public int pack_id = 101;
-    /// <summary>The operator spot (a component that is an <see cref="IWorkPosition"/>, or whose node carries one).</summary>
-    public Component? work_position;
+    /// <summary>The operator spot.</summary>
+    public prefab_work_position? work_position;
     /// <summary>Bottom of the finished-bag stack.</summary>
     public Transform? pack_over_position;
     /// <summary>Where a new bag stands while it is filled.</summary>
@@ -38,13 +38,6 @@ public class prefab_pack : node_item_base, IPackTable
     LinkedList<prefab_food_pack> IPackTable.list_other => list_other;
     bool IPackTable.bPacking { get => bPacking; set => bPacking = value; }
 
-    /// <summary>The operator spot as the table reads it.</summary>
-    public IWorkPosition? work => _work ??= work_position as IWorkPosition
-        ?? work_position?.GetComponent<IWorkPosition>()
-        ?? GetComponentInChildren<IWorkPosition>(includeInactive: true);
-
-    [NonSerialized] private IWorkPosition? _work;
-
     protected override void ZQOnEnable()
     {
         base.ZQOnEnable();
@@ -56,7 +49,7 @@ public class prefab_pack : node_item_base, IPackTable
             otherCarryCollider = GetComponentInChildren<prefab_pack_carry_collider>(includeInactive: true);
         }
         onLockedNewBuild(null);
-        GuideSteps.register(prefab_map.instance?.list_build, this);
+        MachineLinks.addBuild(this);
         zq.events.On(message_key.locked_build_change, onLockedNewBuild);
     }
 
@@ -118,7 +111,7 @@ public class prefab_pack : node_item_base, IPackTable
         var at = anchor ?? Transform;
         food.onMoveToTarget(at.Position + Vector3.UnitY * (list.Count * food.getHeight()));
         addFoodToList(food, list);
-        GuideSteps.advance(18, 19);
+        GuideSteps.Advance(18, 19, message_key.guide_change);
     }
 
     /// <summary>Appends the portion to its input stack.</summary>
@@ -131,7 +124,7 @@ public class prefab_pack : node_item_base, IPackTable
     /// </summary>
     public void updateWork(float seconds)
     {
-        if (work is not { IsWork: true } || bPacking || (list_food1.Count == 0 && list_food2.Count == 0)) return;
+        if (work_position is not { IsWork: true } || bPacking || (list_food1.Count == 0 && list_food2.Count == 0)) return;
         pack_interval += seconds;
         if (pack_interval <= getInterval()) return;
         pack_interval = 0;
@@ -141,7 +134,7 @@ public class prefab_pack : node_item_base, IPackTable
             if (cur_pack_food == null) zq.log.Warning("prefab_pack: no bag of kind " + pack_id);
             return;
         }
-        work?.onWorkPlay();
+        work_position.onWorkPlay();
         var list = list_food2.Count < list_food1.Count ? list_food1 : list_food2;
         var portion = list.Last!.Value;
         list.RemoveLast();
@@ -161,12 +154,12 @@ public class prefab_pack : node_item_base, IPackTable
     public override void onLockSuc()
     {
         base.onLockSuc();
-        if (config_local.instance.guide == 16 && GuideSteps.targets(this)) GuideSteps.advance(16, 17);
+        if (config_local.instance.guide == 16 && GuideSteps.TargetIs(this)) GuideSteps.Advance(16, 17, message_key.guide_change);
     }
 
     public override void onUpgradeSuc()
     {
         base.onUpgradeSuc();
-        WorldLinks.ShowIfKnown("effect_create_build_small", StationLinks.prefab_content(), work_position?.Transform);
+        StationShows.Show("effect_create_build_small", work_position?.Transform);
     }
 }

@@ -45,13 +45,13 @@ public class prefab_place : node_item_base
         zq.events.On(message_key.locked_build_change, onLockedNewBuild);
         // The first two tables are listed even while locked, so that the tutorial can point at them.
         string name = SceneObject.Name.Replace("(Clone)", "");
-        if (name is "$prefab_place1" or "$prefab_place2") GuideSteps.register(prefab_map.instance?.list_place, this);
+        if (name is "$prefab_place1" or "$prefab_place2") registerPlace();
     }
 
     public override void onLockedNewBuild(TEventArgs? e)
     {
         base.onLockedNewBuild(e);
-        if (cur_level > 0) GuideSteps.register(prefab_map.instance?.list_place, this);
+        if (cur_level > 0) registerPlace();
     }
 
     protected override void ZQOnDisable()
@@ -64,6 +64,13 @@ public class prefab_place : node_item_base
         // The seated customers go with the level; a table shown again must not count or serve them.
         list_people.Clear();
         if (!zq.bExiting) zq.events.Off(message_key.locked_build_change, onLockedNewBuild);
+    }
+
+    /// <summary>Appends the table to the level's registry of dining tables unless it is there already.</summary>
+    private void registerPlace()
+    {
+        var list = prefab_map.instance?.list_place;
+        if (list != null && !list.Contains(this)) list.Add(this);
     }
 
     /// <summary>The next free seat; none while the table is dirty or full.</summary>
@@ -139,15 +146,15 @@ public class prefab_place : node_item_base
         if (node_up != null) zq.prefab.HideEntityByGameObj(node_up.SceneObject);
         bFull_role = false;
         bHasWaste = false;
-        GuideSteps.advance(9, 10);
+        GuideSteps.Advance(9, 10, message_key.guide_change);
         return true;
     }
 
     public override void onLockSuc()
     {
         base.onLockSuc();
-        if (!GuideSteps.targets(this)) return;
-        GuideSteps.advance(3, 4);
-        GuideSteps.advance(12, 13);
+        if (!GuideSteps.TargetIs(this)) return;
+        GuideSteps.Advance(3, 4, message_key.guide_change);
+        GuideSteps.Advance(12, 13, message_key.guide_change);
     }
 }

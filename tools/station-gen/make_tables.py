@@ -92,7 +92,7 @@ def pack_table():
                 children=[node("point", [-0.2, 0, 0]), plane("in_mark", [0, 0.01, 0], 1.4, 1.8, "#4CAF5040")]),
         trigger("collider_out", [1.9, 0, 0], [1.6, 2.0, 2.0], "prefab_pack_carry_collider",
                 children=[node("point", [0.2, 0, 0]), plane("out_mark", [0, 0.01, 0], 1.4, 1.8, "#3D7DD840")]),
-        trigger("work_position", [0, 0, 1.3], [1.4, 2.0, 1.2], None, children=[mark(1.2, 1.0)]),
+        trigger("work_position", [0, 0, 1.3], [1.4, 2.0, 1.2], "prefab_work_position", children=[mark(1.2, 1.0)]),
     ])
     script = {
         "type": "prefab_pack", "build_id": 12,
@@ -101,6 +101,7 @@ def pack_table():
         "node_build": ref("node_build"), "skin": ref("node_build/skin"), "update_pos": ref("update_pos"),
         "carry_node1": ref("node_build/carry_node1"), "carry_node2": ref("node_build/carry_node2"),
         "pack_node": ref("node_build/pack_node"), "pack_over_position": ref("node_build/pack_over_position"),
+        "work_position": ref("node_build/work_position", "prefab_work_position"),
     }
     return node("$prefab_pack", comps=[script], children=[build, node("update_pos", [0, 0, -2.0])])
 

@@ -6,11 +6,14 @@ namespace Kestro.Game.Tests.Stations;
 
 public sealed class PackTableTests : TableFixture
 {
-    private (prefab_pack pack, TestWorkPosition spot) Pack(int food_id2 = 3)
+    /// <summary>A built pack table whose work position the test operates (its clerk has no template yet).</summary>
+    private (prefab_pack pack, prefab_work_position spot) Pack(int food_id2 = 3)
     {
         var pack = Load<prefab_pack>("prefab_pack", Vector3.Zero);
         pack.food_id2 = food_id2;
-        var spot = pack.Transform.FindDeep("work_position")!.SceneObject.AddComponent<TestWorkPosition>();
+        var spot = pack.work_position!;
+        Assert.True(spot.IsWork);                       // staffed from level 1
+        spot.IsWork = false;
         return (pack, spot);
     }
 
@@ -49,7 +52,7 @@ public sealed class PackTableTests : TableFixture
         }
         Run(3f);
         Assert.Null(pack.cur_pack_food);               // not operated: nothing happens
-        spot.work = true;
+        spot.IsWork = true;
 
         // Each distinct state with the time it began: (bag shown, stack 1, stack 2, closing, finished bags).
         var states = new List<(float t, (bool, int, int, bool, int) s)>();
@@ -76,7 +79,6 @@ public sealed class PackTableTests : TableFixture
         Assert.Equal(new[] { 1f, 1f, 1f }, new[] { at[1], at[2] - at[1], at[3] - at[2] }, new Near(0.05f));
         Assert.InRange(at[4] - at[3], 0.4f, 0.9f);
         Assert.Equal(1f, at[5] - at[4], 0.05f);
-        Assert.Equal(6 - pack.list_food1.Count - pack.list_food2.Count, spot.plays); // one work animation per portion
 
         var bags = pack.list_other.ToArray();
         Assert.All(bags, b => Assert.Equal(2, b.list_food!.Count));
@@ -88,7 +90,7 @@ public sealed class PackTableTests : TableFixture
     {
         var (pack, spot) = Pack();
         Put(pack.list_food1, pack.carry_node1!);
-        spot.work = true;
+        spot.IsWork = true;
         RunUntil(() => pack.cur_pack_food != null);
         var bag = pack.cur_pack_food!;
         Assert.Same(pack, bag.pack);

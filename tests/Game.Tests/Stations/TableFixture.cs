@@ -4,17 +4,6 @@ using ZQ;
 
 namespace Kestro.Game.Tests.Stations;
 
-/// <summary>A work position whose operation the test switches; it counts the work animations asked for.</summary>
-public sealed class TestWorkPosition : Behaviour, IWorkPosition
-{
-    public bool work;
-    public int plays;
-
-    public bool IsWork => work;
-
-    public void onWorkPlay() => plays++;
-}
-
 /// <summary>The customer's side of a meal: two hand lines, the emotes shown and the end of the meal.</summary>
 public sealed class TestGuest : Behaviour, IPlacePeople
 {
