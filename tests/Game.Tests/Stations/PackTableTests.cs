@@ -53,6 +53,8 @@ public sealed class PackTableTests : TableFixture
         Run(3f);
         Assert.Null(pack.cur_pack_food);               // not operated: nothing happens
         spot.IsWork = true;
+        var clerk = new SceneObject("clerk").AddComponent<TestClerk>();
+        spot.waiter = clerk;
 
         // Each distinct state with the time it began: (bag shown, stack 1, stack 2, closing, finished bags).
         var states = new List<(float t, (bool, int, int, bool, int) s)>();
@@ -80,6 +82,7 @@ public sealed class PackTableTests : TableFixture
         Assert.InRange(at[4] - at[3], 0.4f, 0.9f);
         Assert.Equal(1f, at[5] - at[4], 0.05f);
 
+        Assert.Equal(6 - pack.list_food1.Count - pack.list_food2.Count, clerk.plays);   // one per portion packed
         var bags = pack.list_other.ToArray();
         Assert.All(bags, b => Assert.Equal(2, b.list_food!.Count));
         Assert.Equal(pack.pack_over_position!.Position + Vector3.UnitY * bags[0].getHeight(), bags[1].Transform.Position, new NearVec(1e-3f));

@@ -6,31 +6,15 @@ namespace Kestro.Game.Tests.Stations;
 
 public sealed class TableGuideTests : TableFixture
 {
-    private sealed class FakeLevel : IGuideLevel
-    {
-        public readonly List<IGuideStation> places = new();
-        public IGuideStation? pack;
-        public IEnumerable<IGuideStation> list_place => places;
-        public IEnumerable<IGuideStation> list_create_food => Array.Empty<IGuideStation>();
-        public IEnumerable<IGuideStation> list_build => Array.Empty<IGuideStation>();
-        public IGuideStation? node_pack => pack;
-        public IGuideStation? node_sell_car => null;
-        public IGuideStation? node_hr => null;
-        public IGuideStation? node_update => null;
-        public IGuideStation? node_recovery => null;
-        public IGuideStation? build_prefabDoor => null;
-        public IGuideStation? OpenShopMoney => null;
-    }
-
     [Fact]
     public void Unlocking_the_tutorials_table_and_pack_table_and_the_first_portion_packed_move_the_steps_on()
     {
-        var level = new FakeLevel();
+        var level = new TestLevel();
         GameLinks.level = level;
         var table = Load<prefab_place>("prefab_place", Vector3.Zero, level: 0);
         var pack = Load<prefab_pack>("prefab_pack", new Vector3(8, 0, 0), level: 0);
-        level.places.Add(table);
-        level.pack = pack;
+        level.Place.Add(table);
+        level.Pack = pack;
         Host.Listen(message_key.guide_change);
 
         // Step 3 points at "$prefab_place1": its unlock moves the tutorial to 4.
