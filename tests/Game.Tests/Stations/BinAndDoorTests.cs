@@ -14,7 +14,7 @@ public sealed class BinAndDoorTests : TableFixture
         Assert.True(bin.node_build!.ActiveSelf);          // no levels: always there, no pad
         Step(3);
         Assert.Empty(SceneObject.FindAll<prefab_build_upgrade>());
-        var carrier = Carrier<TableCarrier>(new Vector3(0, 0, -0.8f), "waiter");
+        var carrier = Body<TableCarrier>(new Vector3(0, 0, -0.8f), "waiter");
         var items = new[] { "prefab_food1", "prefab_food101", "prefab_waste" }
             .Select(id => (item_fly_carry)zq.prefab.ShowPrefabSync(id, carrier.Transform, new FakePackTable())!).ToList();
         foreach (var item in items) carrier.stack.AddLast(item);
@@ -50,12 +50,12 @@ public sealed class BinAndDoorTests : TableFixture
         var station = Load<build_prefab_door>("build_prefab_door", Vector3.Zero);
         var door = station.door!;
         var (leaf1, leaf2) = (door.door1_node!, door.door2_node!);
-        var inside = Carrier<TableCarrier>(new Vector3(0, 0, 1.2f));        // in front (+z, the hall)
+        var inside = Body<TableCarrier>(new Vector3(0, 0, 1.2f), "Player");        // in front (+z, the hall)
         Run(1.2f);
         Assert.True(door.bOpen);
         Assert.True(Facing(leaf1, door.door1_node_open_nei) && Facing(leaf2, door.door2_node_open_nei));
 
-        var behind = Carrier<TableCarrier>(new Vector3(0.6f, 0, -1.2f), "waiter");
+        var behind = Body<TableCarrier>(new Vector3(0.6f, 0, -1.2f), "waiter");
         Run(0.3f);
         Assert.Equal(2, door._collider!.list_role.Count);
         Assert.True(Facing(leaf1, door.door1_node_open_nei));              // a second actor changes nothing
@@ -82,7 +82,7 @@ public sealed class BinAndDoorTests : TableFixture
     {
         var door = Load<build_prefab_door>("build_prefab_door", Vector3.Zero).door!;
         door._collider!.can_people = can_people;
-        Carrier<TableCarrier>(new Vector3(0, 0, 1.2f), "people");
+        Body<TableCarrier>(new Vector3(0, 0, 1.2f), "people");
         Run(1.2f);
         Assert.Equal(opens, door.bOpen);
     }

@@ -134,7 +134,7 @@ public sealed class DiningTableTests : TableFixture
         Step(2);
 
         // The waste zone opens a second after the marker shows; the carrier stands by the table.
-        var carrier = Carrier<TableCarrier>(new Vector3(0, 0, -0.9f));
+        var carrier = Body<TableCarrier>(new Vector3(0, 0, -0.9f), "Player");
         RunUntil(() => carrier.stack.Count == 3, 2f);
         Assert.False(table.bHasWaste);
         Assert.Null(table.node_up!.GetComponentInChildren<prefab_waste_place>());

@@ -23,7 +23,7 @@ public sealed class PackTableTests : TableFixture
         var (pack, _) = Pack();
         Assert.IsType<prefab_pack_collider>(pack.collider_item);
         Assert.IsType<prefab_pack_carry_collider>(pack.otherCarryCollider);
-        var carrier = Carrier<TableCarrier>(new Vector3(-1.9f, 0, 0));
+        var carrier = Body<TableCarrier>(new Vector3(-1.9f, 0, 0), "Player");
         var given = new[] { "prefab_food1", "prefab_food3", "prefab_food2" }
             .Select(id => (item_fly_carry)zq.prefab.ShowPrefabSync(id, null)!).ToList();
         foreach (var item in given) carrier.stack.AddLast(item);
