@@ -7,7 +7,7 @@ using ZQ;
 /// meal is over the customers walk out and the table stays dirty until actors have carried away one waste
 /// piece per portion eaten.
 /// </summary>
-public class prefab_place : node_item_base
+public class prefab_place : node_item_base, IWasteTable
 {
     /// <summary>The seats, in filling order.</summary>
     public List<Transform> list_place = new();
@@ -32,6 +32,9 @@ public class prefab_place : node_item_base
     [NonSerialized] public int eat_count;
     /// <summary>Parent of the waste marker.</summary>
     public Transform? node_up;
+
+    int IWasteTable.eat_count => eat_count;
+    Transform? IWasteTable.node_up => node_up;
 
     protected override void ZQOnEnable()
     {

@@ -72,7 +72,10 @@ public sealed class DiningTableTests : TableFixture
         Assert.Equal(new Vector3(1.6f * 1.5f, 1.5f, 1.2f * 1.5f), zone.Size, new NearVec(1e-3f));
         Assert.Equal(0, table.moenyFloor!.money_value);          // moeny_rate 0 never pays
 
-        for (int i = 0; i < 4; i++) Assert.False(table.onCanStateReset());
+        // The player clears a table through its waste interface.
+        IWasteTable waste = table;
+        Assert.Equal((5, table.node_up), (waste.eat_count, waste.node_up));
+        for (int i = 0; i < 4; i++) Assert.False(waste.onCanStateReset());
         Assert.True(marker.Visible);
         Assert.True(table.onCanStateReset());
         Assert.False(marker.Visible);
