@@ -73,6 +73,13 @@ public sealed class BinAndDoorTests : TableFixture
         Assert.True(Facing(leaf1, door.door1_node_open_wai) && Facing(leaf2, door.door2_node_open_wai));
         station.SceneObject.SetActive(false);
         Assert.True(Facing(leaf1, door.door1_node_close) && Facing(leaf2, door.door2_node_close));
+        // Shut by the disable, it counts as closed: shown again, it opens for the actor still listed.
+        Assert.False(door.bOpen);
+        station.SceneObject.SetActive(true);
+        door.onDoorStateChange();
+        Run(0.3f);
+        Assert.True(door.bOpen);
+        Assert.True(Facing(leaf1, door.door1_node_open_wai));
     }
 
     [Theory]
