@@ -43,7 +43,7 @@ public sealed class EffectFixture : IDisposable
     }
 
     public T Show<T>(string id, object? data, Transform? parent = null) where T : Entity =>
-        zq.prefab.ShowPrefabSync(id, parent, data) as T ?? throw new Xunit.Sdk.XunitException($"'{id}' did not show as {typeof(T).Name}");
+        zq.prefab.ShowPrefabSync(id, parent, data) as T ?? throw new Xunit.Sdk.XunitException($"'{id}' did not show as {typeof(T).Name}: " + string.Join("\n", Host.Lines()));
 
     public TestPeople People(Vector3 at)
     {
