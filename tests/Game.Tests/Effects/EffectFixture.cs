@@ -21,6 +21,17 @@ public sealed class TestPlayer : node_role_base
 {
 }
 
+/// <summary>A carrier with the player's three stacks and a carry node, for the carry marker.</summary>
+public sealed class TestLoad : Behaviour, ICarryStacks
+{
+    public readonly LinkedListed<item_fly_carry> food1 = new(), food2 = new(), other = new();
+    public Transform? node;
+
+    public Transform? carry_node => node;
+
+    public IEnumerable<LinkedListed<item_fly_carry>?> carryStacks => new[] { food1, food2, other };
+}
+
 /// <summary>A booted game with its records, for showing the effects by id and stepping game time.</summary>
 public sealed class EffectFixture : IDisposable
 {
