@@ -142,9 +142,9 @@ public sealed class LocalStorageCommon : ModuleAbstract, ILocalStorageCommon
 
     public void RemoveAll(bool bLocal = false)
     {
-        int count = lLocalStorageKeys.Count;
-        for (int i = 0; i < count && lLocalStorageKeys.Count > 0; i++)
-            Remove(lLocalStorageKeys[0].Substring(_sPluginName.Length + 1), bSave: false);
+        // Every listed key goes, by its full name: a key from an older save need not carry this app's prefix.
+        foreach (var fullKey in lLocalStorageKeys.ToArray()) Store.DeleteKey(fullKey);
+        lLocalStorageKeys.Clear();
         SetObject(_sLocalStorageKeys, lLocalStorageKeys);
     }
 }

@@ -97,6 +97,19 @@ public sealed class LocalStorageTests : IDisposable
         Assert.True(_store.HasKey("other_a"));
     }
 
+    [Fact]
+    public void RemoveAll_also_removes_listed_keys_without_the_app_prefix()
+    {
+        // A list from an older save can hold bare keys, some shorter than the prefix.
+        _store.SetString(ListKey, "[\"kestro_ZQ.LocalStorageCommonData\",\"legacy_key\",\"ab\",\"kestro_b\"]");
+        foreach (var key in new[] { "legacy_key", "ab", "kestro_b" }) _store.SetString(key, "1");
+
+        Storage.RemoveAll();
+
+        Assert.All(new[] { "legacy_key", "ab", "kestro_b" }, key => Assert.False(_store.HasKey(key)));
+        Assert.Equal("[]", _store.GetString(ListKey));
+    }
+
     [Theory]
     [InlineData("kestro_n", "abc", typeof(int))]
     [InlineData("kestro_flag", "yes", typeof(bool))]
