@@ -12,17 +12,6 @@ public sealed class DemoPeople : Behaviour, IEffectPeople
     public void onEatOneOver_emote() { }
 }
 
-/// <summary>A carrier stand-in of the effects sample: a stack of food on its carry node.</summary>
-public sealed class DemoCarrier : Behaviour, ICarryStacks
-{
-    public Transform? node;
-    [NonSerialized] public readonly LinkedListed<item_fly_carry> food1 = new(), food2 = new(), other = new();
-
-    public Transform? carry_node => node;
-
-    public IEnumerable<LinkedListed<item_fly_carry>?> carryStacks => new[] { food1, food2, other };
-}
-
 /// <summary>
 /// The effects sample (data/samples/effects_demo): once the SDK is up it shows every effect and pickup by its
 /// prefab id and shows each again whenever it has gone, so the bursts, emotes, ring and gold label keep
@@ -34,7 +23,8 @@ public sealed class EffectsDemo : SampleBehaviour
 {
     public Transform? BuildSpot, BuildSmallSpot, OpenShopSpot;
     public DemoPeople? Eating, Queueing, Stalled;
-    public DemoCarrier? Carrier;
+    /// <summary>A player not shown as an entity (so it stands still), loaded with burgers here.</summary>
+    public prefab_player? Carrier;
     public Transform? MoneySpot, SpeedSpot;
     /// <summary>The UI node the gold label is shown under.</summary>
     public Transform? LabelParent;
@@ -48,15 +38,19 @@ public sealed class EffectsDemo : SampleBehaviour
     protected override void OnUpdate()
     {
         if (!zq.bInitComplete) return;
-        if (!_loaded && Carrier?.node != null)
+        if (!_loaded && Carrier != null)
         {
             _loaded = true;
-            foreach (var id in new[] { "prefab_food1", "prefab_food1", "prefab_food1", "prefab_food1" })
-                if (zq.prefab.ShowPrefabSync(id, Carrier.node) is item_fly_carry item)
+            var node = Carrier.carry_node ??= Carrier.Transform.FindDeep("carry_node");
+            Carrier.list_food1 = new();
+            Carrier.list_food2 = new();
+            Carrier.list_food_other = new();
+            for (int i = 0; node != null && i < 4; i++)
+                if (zq.prefab.ShowPrefabSync("prefab_food1", node) is item_fly_carry item)
                 {
-                    item.Transform.Position = node_item_base.getStackPosition(Carrier.node, Carrier.food1.Count, item);
+                    item.Transform.Position = node_item_base.getStackPosition(node, Carrier.list_food1.Count, item);
                     item.Transform.LocalRotation = Quaternion.Identity;
-                    Carrier.food1.AddLast(item);
+                    Carrier.list_food1.AddLast(item);
                 }
         }
         Keep("effect_create_build", null, BuildSpot);

@@ -1,5 +1,4 @@
 using Kestro.Engine;
-using ZQ;
 
 /// <summary>
 /// What an emote and the stalled-customer ring need of a customer: where it stands, whether it has started to
@@ -29,21 +28,10 @@ public static class EffectLinks
     /// <summary>Wakes the stalled customer (`people_manager::onRemoveNowalk`).</summary>
     public static Action onRemoveNowalk = () => { };
 
-    /// <summary>The player's joystick is released (state Idle).</summary>
-    public static Func<node_role_base, bool> isPlayerIdle = JoystickIdle;
-
-    /// <summary>The on-screen joystick the player walks with is released; no joystick counts as released.</summary>
-    public static bool JoystickIdle(node_role_base player)
-    {
-        var stick = JoystickEx.instance?.joystick;
-        return stick == null || stick.IsDestroyed || stick.state == JoystickConfig.State.Idle;
-    }
-
     /// <summary>Back to a world without a customer manager.</summary>
     public static void Reset()
     {
         noWalkPepple = () => null;
         onRemoveNowalk = () => { };
-        isPlayerIdle = JoystickIdle;
     }
 }

@@ -3,7 +3,8 @@ using ZQ;
 
 /// <summary>
 /// A marker above the player's load ("effect_carry_max", shown with the player): its body stands half a metre
-/// above the top of the tallest of the player's stacks, and it follows the player's carry node every frame.
+/// above the top of the tallest of the player's three stacks (two food lines and the bag or waste stack), and
+/// it follows the player's carry node every frame.
 /// The game does not show it; the HUD's carry-full badge tells the player instead.
 /// </summary>
 public class effect_carry_max : Entity
@@ -13,7 +14,7 @@ public class effect_carry_max : Entity
     /// <summary>The marker body.</summary>
     public Transform? build;
 
-    [NonSerialized] public ICarryStacks? _player;
+    [NonSerialized] public prefab_player? _player;
 
     /// <summary>Metres above the top item.</summary>
     public const float Gap = 0.5f;
@@ -21,11 +22,11 @@ public class effect_carry_max : Entity
     public override void OnShow(object? userData)
     {
         base.OnShow(userData);
-        _player = userData as ICarryStacks;
+        _player = userData as prefab_player;
         palyer_node = _player?.carry_node;
         if (build == null || _player == null) return;
         float top = 0f;
-        foreach (var stack in _player.carryStacks)
+        foreach (var stack in new[] { _player.list_food1, _player.list_food2, _player.list_food_other })
         {
             var last = stack?.Last?.Value;
             if (last != null) top = MathF.Max(top, last.getHeight() * stack!.Count);
@@ -46,11 +47,4 @@ public class effect_carry_max : Entity
         palyer_node = null;
         base.OnHide(userData);
     }
-}
-
-/// <summary>What the carry marker reads of a carrier: its carry node and its three stacks (two food lines and the other stack).</summary>
-public interface ICarryStacks
-{
-    Transform? carry_node { get; }
-    IEnumerable<LinkedListed<item_fly_carry>?> carryStacks { get; }
 }

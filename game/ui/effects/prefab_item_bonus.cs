@@ -24,7 +24,7 @@ public abstract class prefab_item_bonus<T> : Entity, ITriggerEnterHandler, ITrig
     public Vector3 m_Direction = Vector3.UnitY;
 
     /// <summary>The player standing on the pickup, until it has opened the window or walked off.</summary>
-    [NonSerialized] public node_role_base? _player;
+    [NonSerialized] public prefab_player? _player;
     /// <summary>The body's local position when shown.</summary>
     [NonSerialized] public Vector3 m_StartPosition;
     [NonSerialized] public bool bPlay;
@@ -72,15 +72,19 @@ public abstract class prefab_item_bonus<T> : Entity, ITriggerEnterHandler, ITrig
     public void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag(PlayerTag) || !StationLinks.isGameing()) return;
-        _player = other.GetComponentInParent<node_role_base>(includeInactive: true);
+        _player = other.GetComponentInParent<prefab_player>(includeInactive: true);
     }
 
     public void OnTriggerStay(Collider other)
     {
-        if (!other.CompareTag(PlayerTag) || _player == null || !EffectLinks.isPlayerIdle(_player)) return;
+        if (!other.CompareTag(PlayerTag) || _player == null || !isIdle(_player)) return;
         zq.window.ShowWindow(windowId, null);
         _player = null;
     }
+
+    /// <summary>The player's joystick is released (state Idle).</summary>
+    public static bool isIdle(prefab_player player) =>
+        (player.joystickState?.state ?? JoystickConfig.State.None) == JoystickConfig.State.Idle;
 
     public void OnTriggerExit(Collider other)
     {

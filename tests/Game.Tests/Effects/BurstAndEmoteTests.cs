@@ -98,20 +98,23 @@ public sealed class BurstAndEmoteTests : IDisposable
     [Fact]
     public void The_carry_marker_stands_above_the_tallest_stack_and_follows_the_carry_node()
     {
-        var load = new SceneObject("player").AddComponent<TestLoad>();
-        load.node = SceneObject.Create("carry_node", load.Transform).Transform;
-        load.node.LocalPosition = new Vector3(0, 1, 0.4f);
+        var player = _f.Player(Vector3.Zero, out _);
+        player.list_food1 = new();
+        player.list_food2 = new();
+        player.list_food_other = new();
+        player.carry_node = SceneObject.Create("carry", player.Transform).Transform;
+        player.carry_node.LocalPosition = new Vector3(0, 1, 0.4f);
         void Put(LinkedListed<item_fly_carry> stack, string id, int count)
         {
-            for (int i = 0; i < count; i++) stack.AddLast((item_fly_carry)zq.prefab.ShowPrefabSync(id, load.node)!);
+            for (int i = 0; i < count; i++) stack.AddLast((item_fly_carry)zq.prefab.ShowPrefabSync(id, player.carry_node)!);
         }
-        Put(load.food1, "prefab_food1", 3); // 3 x 0.16
-        Put(load.food2, "prefab_food3", 1); // 1 x 0.22
-        var marker = _f.Show<effect_carry_max>("effect_carry_max", load);
+        Put(player.list_food1, "prefab_food1", 3); // 3 x 0.16
+        Put(player.list_food2, "prefab_food3", 1); // 1 x 0.22
+        var marker = _f.Show<effect_carry_max>("effect_carry_max", player);
         Assert.Equal(3 * 0.16f + 0.5f, marker.build!.LocalPosition.Y, 3);
 
-        load.Transform.Position = new Vector3(5, 0, 2);
+        player.Transform.Position = new Vector3(5, 0, 2);
         _f.Host.Step();
-        Assert.Equal(load.node.Position, marker.Transform.Position);
+        Assert.Equal(player.carry_node.Position, marker.Transform.Position);
     }
 }

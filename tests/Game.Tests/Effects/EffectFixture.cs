@@ -16,22 +16,6 @@ public sealed class TestPeople : Behaviour, IEffectPeople
     public void onEatOneOver_emote() => emotesOver++;
 }
 
-/// <summary>A player stand-in: a carrier whose body collider is tagged "Player" on a kinematic body.</summary>
-public sealed class TestPlayer : node_role_base
-{
-}
-
-/// <summary>A carrier with the player's three stacks and a carry node, for the carry marker.</summary>
-public sealed class TestLoad : Behaviour, ICarryStacks
-{
-    public readonly LinkedListed<item_fly_carry> food1 = new(), food2 = new(), other = new();
-    public Transform? node;
-
-    public Transform? carry_node => node;
-
-    public IEnumerable<LinkedListed<item_fly_carry>?> carryStacks => new[] { food1, food2, other };
-}
-
 /// <summary>A booted game with its records, for showing the effects by id and stepping game time.</summary>
 public sealed class EffectFixture : IDisposable
 {
@@ -63,8 +47,12 @@ public sealed class EffectFixture : IDisposable
         return obj.AddComponent<TestPeople>();
     }
 
-    /// <summary>A player standing at <paramref name="at"/>; move its root to walk.</summary>
-    public TestPlayer Player(Vector3 at)
+    /// <summary>
+    /// The player script on a body whose collider is tagged "Player" on a kinematic body, standing at
+    /// <paramref name="at"/> and not shown as an entity (so it does not walk by itself); move its root to walk.
+    /// Its joystick is <paramref name="stick"/>, released at first.
+    /// </summary>
+    public prefab_player Player(Vector3 at, out Joystick stick)
     {
         var root = new SceneObject("player");
         root.SetActive(false);
@@ -76,8 +64,11 @@ public sealed class EffectFixture : IDisposable
         col.Radius = 0.3f;
         col.Height = 1.8f;
         col.Center = new Vector3(0, 0.9f, 0);
-        var player = root.AddComponent<TestPlayer>();
+        var player = root.AddComponent<prefab_player>();
         root.SetActive(true);
+        stick = new SceneObject("joystick").AddComponent<Joystick>();
+        stick.state = JoystickConfig.State.Idle;
+        player.joystickState = stick;
         return player;
     }
 

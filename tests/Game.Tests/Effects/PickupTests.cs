@@ -7,7 +7,6 @@ namespace Kestro.Game.Tests.Effects;
 public sealed class PickupTests : IDisposable
 {
     private readonly EffectFixture _f = new();
-    private bool _idle = true;
     private static readonly Vector3 Spot = new(4, 0, 4);
     private static readonly Vector3 Away = new(-6, 0, -6);
 
@@ -15,7 +14,6 @@ public sealed class PickupTests : IDisposable
     {
         EffectFixture.StandInWindow(EnumTable.window.LayerItemMoney);
         EffectFixture.StandInWindow(EnumTable.window.LayerItemSpeed);
-        EffectLinks.isPlayerIdle = _ => _idle;
         _f.Host.Listen(message_key.map_in_item_change);
     }
 
@@ -29,7 +27,7 @@ public sealed class PickupTests : IDisposable
 
     private Entity? Instance(string id) => id == "prefab_item_money" ? prefab_item_money.instance : prefab_item_speed.instance;
 
-    private void Walk(TestPlayer player, Vector3 to)
+    private void Walk(prefab_player player, Vector3 to)
     {
         player.Transform.Position = to;
         _f.Run(0.1f);
@@ -75,15 +73,15 @@ public sealed class PickupTests : IDisposable
     public void Standing_still_on_a_pickup_opens_its_offer_once_per_entry(string id, string window)
     {
         _f.Show<Entity>(id, Spot);
-        var player = _f.Player(Away);
+        var player = _f.Player(Away, out var stick);
         _f.Run(0.1f);
 
         // Walking onto it does nothing until the joystick is let go.
-        _idle = false;
+        stick.state = JoystickConfig.State.Acting;
         Walk(player, Spot);
         _f.Run(0.5f);
         Assert.False(EffectFixture.IsOpen(window));
-        _idle = true;
+        stick.state = JoystickConfig.State.Idle;
         _f.Run(0.2f);
         Assert.True(EffectFixture.IsOpen(window));
 
@@ -103,7 +101,7 @@ public sealed class PickupTests : IDisposable
     public void Only_a_player_of_a_running_game_takes_a_pickup()
     {
         _f.Show<Entity>("prefab_item_money", Spot);
-        var player = _f.Player(Away);
+        var player = _f.Player(Away, out _);
         var body = player.Transform.FindDeep("body")!.SceneObject;
         body.Tag = "waiter";
         Walk(player, Spot);
