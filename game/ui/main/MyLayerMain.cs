@@ -99,7 +99,7 @@ public class MyLayerMain : WindowLogic
     /// <summary>One second of the player's two boosts (the staff boosts are never granted, so not shown).</summary>
     public void onTickBoost()
     {
-        if (zq.instance.bPause) return;
+        if (zq.time.IsPausing) return;
         var b = boosts;
         b.player_speed_time = tickBoost(b.player_speed_time, node_player_speed, img_progress_player_speed, txt_player_speed_time);
         b.player_carray_time = tickBoost(b.player_carray_time, node_player_carry, img_progress_player_carry, txt_player_carry_time);
