@@ -181,7 +181,10 @@ def bottom_bar():
 def ads_countdown():
     return node("node_ads_countdown", fill((160, 160), (0, 200)), [
         {"type": "CanvasGroup", "Alpha": 0, "BlocksRaycasts": False},
-        {"type": "node_ads_countdown"},
+        # a plain behaviour: nothing binds its nodes by name, so the template sets them
+        {"type": "node_ads_countdown",
+         "img_progress_countdown": {"ref": "node_ads_countdown/img_progress_countdown"},
+         "txt_progress_countdown": {"ref": "node_ads_countdown/txt_progress_countdown"}},
     ], [
         node("plate", fill((150, 150)), [image("ui/hud/timer_plate")]),
         node("img_progress_countdown", fill((140, 140)),
