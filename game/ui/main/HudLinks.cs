@@ -27,9 +27,10 @@ public interface IHudTakeaway
 }
 
 /// <summary>
-/// The HUD's view of the actors it follows. By default the player is the component implementing
-/// <see cref="IHudCarrier"/> on the shown level's player, and the takeaway customer the one implementing
-/// <see cref="IHudTakeaway"/> on the map control's takeaway instance; tests and other worlds may set them.
+/// The HUD's view of the actors it follows. By default the player is the shown level's player (its two stacks
+/// read through <see cref="PlayerView"/>, or any component implementing <see cref="IHudCarrier"/> on it), and the
+/// takeaway customer the component implementing <see cref="IHudTakeaway"/> on the map control's takeaway
+/// instance; tests and other worlds may set them.
 /// </summary>
 public static class HudLinks
 {
@@ -39,7 +40,26 @@ public static class HudLinks
     private static IHudCarrier? LevelPlayer()
     {
         var node = prefab_map.instance?.player_node;
-        return node == null || node.IsDestroyed || !node.SceneObject.ActiveInHierarchy ? null : node.GetComponent<IHudCarrier>();
+        if (node == null || node.IsDestroyed || !node.SceneObject.ActiveInHierarchy) return null;
+        if (node is prefab_player player)
+        {
+            if (_view?.player != player) _view = new PlayerView(player);
+            return _view;
+        }
+        return node.GetComponent<IHudCarrier>();
+    }
+
+    private static PlayerView? _view;
+
+    /// <summary>The player's stacks as the HUD counts them: the two food lines, then packed food and waste.</summary>
+    public sealed class PlayerView(prefab_player player) : IHudCarrier
+    {
+        public prefab_player player { get; } = player;
+        public Transform? carry_node => player.carry_node;
+        public int food1_count => player.list_food1?.Count ?? 0;
+        public int food2_count => player.list_food2?.Count ?? 0;
+        public int other_count => player.list_food_other?.Count ?? 0;
+        public int other_last_food_id => player.list_food_other?.Last?.Value is { IsDestroyed: false } last ? last.item_food_id : 0;
     }
 
     private static IHudTakeaway? LevelTakeaway()
@@ -52,5 +72,6 @@ public static class HudLinks
     {
         player = LevelPlayer;
         takeaway = LevelTakeaway;
+        _view = null;
     }
 }
