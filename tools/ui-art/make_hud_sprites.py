@@ -263,7 +263,7 @@ SPRITES = [
     ("red_dot", 28, 28, lambda: red_dot(28), None),
     ("badge_full", 120, 50, lambda: badge_full(120, 50), [20, 20, 20, 20]),
     ("bar_bg", 64, 28, lambda: bar(64, 28, DARK), [14, 13, 14, 13]),
-    ("bar_fill", 64, 28, lambda: bar(64, 28, None, (GOLD, ORANGE)), [14, 13, 14, 13]),
+    ("bar_fill", 64, 28, lambda: shape(64, 28, 5, GOLD, outline=0, band=8, band_colour=lighter(GOLD, 0.5)), None),
     ("ring_fill", 140, 140, lambda: ring(140, 16), None),
     ("timer_plate", 120, 120, lambda: plate(120), None),
     ("map_1", 96, 96, lambda: map_badge(96, GOLD, "burger"), None),

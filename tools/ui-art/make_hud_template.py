@@ -66,10 +66,10 @@ def red_dot(name, pos):
     return node(name, rect((0.5, 0.5), pos=pos, size=(28, 28)), [image("ui/hud/red_dot")])
 
 
-def round_button(name, pos, icon_name, icon, extra_children=(), anchor=(0.5, 0.5), icon_components=()):
+def round_button(name, pos, icon_name, icon, extra_children=(), anchor=(0.5, 0.5), icon_components=(), icon_rect=((80, 80), (0, 0))):
     return node(name, rect(anchor, pos=pos, size=(112, 112)),
                 [image("ui/hud/btn_round", raycast=True), {"type": "Button", "Transition": "Scale"}],
-                [node(icon_name, fill((80, 80)), [image(icon), pulse(), *icon_components])] + list(extra_children))
+                [node(icon_name, fill(*icon_rect), [image(icon), pulse(), *icon_components])] + list(extra_children))
 
 
 def joystick():
@@ -156,14 +156,16 @@ def pickup(holder, button, pos, icon):
 
 
 def order_button():
-    return node("node_order_btn", rect((1, 1), pos=(-90, -610), size=(132, 150)), [
-        image("ui/hud/btn_round", raycast=True, Type="Simple", PreserveAspect=True),
+    return node("node_order_btn", rect((1, 1), pos=(-90, -610), size=(120, 120)), [
+        image("ui/hud/btn_round", raycast=True),
         {"type": "node_order_btn"}, pulse(),
     ], [
-        node("img_icon_order", fill((80, 80), (0, 14)), [image("ui/hud/food_1_1")]),
-        node("txt_order", fill((170, 28), (0, 88)), [label("SPECIALORDER", 22, color=INK)]),
-        node("txt_time_order", fill((140, 32), (0, -62)), [label("03:59", 26, kind="MeshLabel")]),
-        node("node_img_red", fill((28, 28), (48, 48)), [image("ui/hud/red_dot")]),
+        node("img_icon_order", fill((80, 80), (0, 4)), [image("ui/hud/food_1_1")]),
+        node("caption", fill((164, 34), (-14, 80)), [image("ui/windows/tip_pill", Type="Sliced")], [
+            node("txt_order", rect(**STRETCH), [label("SPECIALORDER", 22)])]),
+        node("time", fill((112, 38), (0, -72)), [image("ui/windows/tip_pill", Type="Sliced")], [
+            node("txt_time_order", rect(**STRETCH), [label("03:59", 26, kind="MeshLabel", Color="#ffd23f")])]),
+        node("node_img_red", fill((28, 28), (44, 44)), [image("ui/hud/red_dot")]),
     ], active=False)
 
 
@@ -172,9 +174,10 @@ def bottom_bar():
         round_button("btn_map", (100, 0), "icon_map", "ui/hud/icon_map", [red_dot("img_map_red", (40, 40))], anchor=(0, 0.5)),
         round_button("btn_shop", (-100, 0), "icon_shop", "ui/hud/icon_shop", [red_dot("img_shop_red", (40, 40))], anchor=(1, 0.5)),
         round_button("btn_dialTurn", (-100, 170), "icon_dial", "ui/hud/icon_dial", [
-            node("txt_turn_time", fill((140, 30), (0, -70)), [label("", 24)]),
+            node("txt_turn_time", fill((100, 28), (0, -32)), [label("", 22, color=INK)]),
             red_dot("img_turn_red", (40, 40)),
-        ], anchor=(1, 0.5), icon_components=[{"type": "shake_ui", "m_Amplitude": 8, "m_Period": 0.4, "interval": 2}]),
+        ], anchor=(1, 0.5), icon_components=[{"type": "shake_ui", "m_Amplitude": 8, "m_Period": 0.4, "interval": 2}],
+            icon_rect=((72, 72), (0, 8))),
     ])
 
 
