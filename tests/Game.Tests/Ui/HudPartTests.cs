@@ -192,6 +192,27 @@ public sealed class HudPartTests : HudTestBase
     }
 
     [Fact]
+    public void A_map_without_buildings_reads_max_and_an_unlock_fills_the_bar_rather_than_dividing_by_zero()
+    {
+        int total = zq.config.dData!.TbMap.GetOrDefault(1)!.build;
+        try
+        {
+            SetBuildings(0, 0);
+            var hud = OpenHud();
+            var bar = hud.node_progress_map!;
+            Assert.Equal("MAX", Text(hud, "txt_progress"));
+            zq.events.Event(message_key.locked_build_change);
+            Run(2f);
+            Assert.Equal(1f, bar.img_progress!.FillAmount);
+            Assert.Equal("100%", Text(hud, "txt_progress"));
+        }
+        finally
+        {
+            zq.config.dData!.TbMap.GetOrDefault(1)!.build = total;
+        }
+    }
+
+    [Fact]
     public void The_ad_countdown_counts_three_seconds_then_opens_the_full_screen_offer()
     {
         var hud = OpenHud();
