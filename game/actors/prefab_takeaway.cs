@@ -11,7 +11,7 @@ using ZQ;
 /// waiting for the reward (no flag), walking out (<see cref="bGotoOut"/>), hidden. While it is shown it is
 /// <see cref="instance"/>, so the map control shows no second one.
 /// </summary>
-public class prefab_takeaway : Entity, ITriggerEnterHandler, ITriggerExitHandler, ITakeawayOrder
+public class prefab_takeaway : Entity, ITriggerEnterHandler, ITriggerExitHandler, ITakeawayOrder, IHudTakeaway
 {
     public const string WalkState = "walk";
     public const string RunParameter = "isRun";
@@ -352,7 +352,7 @@ public class prefab_takeaway : Entity, ITriggerEnterHandler, ITriggerExitHandler
         else if (form != null) zq.window.HideWindow(EnumTable.window.LayerTakeaway);
     }
 
-    // ---- what the takeaway window reads ---------------------------------------------------------------
+    // ---- what the takeaway window and the HUD's order button read -------------------------------------
 
     int ITakeawayOrder.money_value => money_value;
     int ITakeawayOrder.need_food1_count => need_food1_count;
@@ -361,4 +361,10 @@ public class prefab_takeaway : Entity, ITriggerEnterHandler, ITriggerExitHandler
     int ITakeawayOrder.food2_count => list_food2?.Count ?? 0;
     float ITakeawayOrder.cur_wait_time => cur_wait_time;
     bool ITakeawayOrder.bBuying => bBuying;
+
+    float IHudTakeaway.cur_wait_time => cur_wait_time;
+    int IHudTakeaway.need_food1_count => need_food1_count;
+    int IHudTakeaway.need_food2_count => need_food2_count;
+    int IHudTakeaway.food1_count => list_food1?.Count ?? 0;
+    int IHudTakeaway.food2_count => list_food2?.Count ?? 0;
 }

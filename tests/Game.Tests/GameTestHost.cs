@@ -183,6 +183,7 @@ public sealed class GameTestHost : IDisposable
         WorldLinks.Reset();
         prefab_takeaway.instance = null;
         StationLinks.Reset();
+        EffectLinks.Reset();
         game_manager.Clear();
     }
 
