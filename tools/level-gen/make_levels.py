@@ -400,7 +400,9 @@ def level(map_id):
         "type": "prefab_map", "money_init": m["money_init"], "reward_base": m["reward_base"],
         "open_two_build_id": m["open_two"], "interval_save": 0.5, **station_fields()}], children=[
         environment(m),
-        node("node_build_parent", children=placeholders),
+        # Inactive until the level is shown: the stations then enable with the level known (its start gold,
+        # its registries), as they do each time a pooled level is shown again.
+        node("node_build_parent", children=placeholders, active=False),
         node("prefab_content"),
         node("player_create", [pcx, 0, pcz], children=[
             box("mat", [0, 0.008, 0], [1.2, 0.01, 0.8], "#3D7DD8"),
