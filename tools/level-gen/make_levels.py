@@ -86,7 +86,7 @@ def floor_text(name, pos, text, size, color):
 
 # Station origins (world x, z) per map; the names are the station roots the station templates fill.
 STATIONS_MAP1 = [
-    ("$build_prefab_door", 0, -12), ("$prefab_open_shop", -2.5, -8.5), ("$prefab_place1", 1.0, 1.5),
+    ("$build_prefab_door", 0, -12), ("$prefab_open_shop", -1.8, -8.5), ("$prefab_place1", 1.0, 1.5),
     ("$prefab_food_create1", -7.5, 12.6), ("$prefab_sell1", -6.5, 5.0), ("$prefab_recovery", -0.5, 7.0),
     ("$prefab_place2", 5.5, 1.5), ("$prefab_hr", -10.0, -9.0), ("$prefab_upgrade", -10.0, -5.0),
     ("$prefab_skin_ui", -10.0, -1.0), ("$prefab_sell_car", 7.2, 8.0), ("$prefab_pack", 2.5, 11.0),
@@ -100,13 +100,13 @@ def stations(map_id):
     s = {name: (x, z) for name, x, z in STATIONS_MAP1}
     order = [name for name, _, _ in STATIONS_MAP1]
     if map_id == 2:
-        s.update({"$build_prefab_door": (-2.0, -15), "$prefab_open_shop": (-4.0, -11.5), "$prefab_hr": (-11.0, -12.0),
+        s.update({"$build_prefab_door": (-2.0, -15), "$prefab_open_shop": (-3.8, -11.5), "$prefab_hr": (-11.0, -12.0),
                   "$prefab_upgrade": (-11.0, -8.0), "$prefab_skin_ui": (-11.0, -4.0), "$prefab_sell_car": (8.2, 8.0),
                   "$prefab_place7": (1.0, -12.9), "$prefab_place8": (5.5, -12.9),
                   "$prefab_locked_no1": (8.9, 8.0)})
         order = order[:17] + ["$prefab_place7", "$prefab_place8"] + order[17:]
     if map_id == 3:
-        s.update({"$build_prefab_door": (-2.0, -19), "$prefab_open_shop": (-4.0, -15.5), "$prefab_hr": (-12.0, -15.0),
+        s.update({"$build_prefab_door": (-2.0, -19), "$prefab_open_shop": (-3.8, -15.5), "$prefab_hr": (-12.0, -15.0),
                   "$prefab_upgrade": (-12.0, -11.0), "$prefab_skin_ui": (-12.0, -7.0), "$prefab_sell_car": (9.2, 8.0),
                   "$prefab_locked_no1": (9.9, 8.0), "$prefab_locked_no2": (3.5, -0.6)})
         rows = [1.5, -3.1, -7.7, -12.3, -16.9]
