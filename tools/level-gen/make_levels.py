@@ -3,9 +3,10 @@
 (data/prefab/map/prefab_map1..3.json) from the plans below.
 
 A level holds its floor, low walls, walkable area and wall obstacles, the drive-through lane, the named
-positions the map control and the actors read, and one EMPTY placeholder node per station under
-"node_build_parent" (named as the station roots, at the station origins); the station templates are placed
-into those placeholders. Run: python3 tools/level-gen/make_levels.py
+positions the map control and the actors read, and its stations under "node_build_parent" in building-id
+order: the station templates of data/prefab/station nested at the station origins with the map's building
+ids, prices, steps, foods and pile rates as overrides (a station whose template does not exist yet stays an
+empty node), the start crate and the two placeholders. Run: python3 tools/level-gen/make_levels.py
 """
 import json
 import os
