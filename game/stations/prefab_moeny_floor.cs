@@ -15,7 +15,7 @@ public class prefab_moeny_floor : BaseNode, ITriggerEnterHandler, ITriggerExitHa
     private static readonly float[] Columns = { -1.5f, -0.5f, 0.5f, 1.5f };
 
     /// <summary>The player standing on the pile.</summary>
-    [NonSerialized] public node_role_base? player;
+    [NonSerialized] public prefab_player? player;
     /// <summary>A collection is running.</summary>
     [NonSerialized] public bool bAddMoney;
     /// <summary>Offset of the two bill rows along the world z axis.</summary>
@@ -200,7 +200,7 @@ public class prefab_moeny_floor : BaseNode, ITriggerEnterHandler, ITriggerExitHa
     public void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag("Player") || !StationLinks.isGameing() || player != null) return;
-        player = other.GetComponentInParent<node_role_base>(includeInactive: true);
+        player = other.GetComponentInParent<prefab_player>(includeInactive: true);
         if (player != null) onAddMoneyToPlayerStart(player.Transform);
     }
 

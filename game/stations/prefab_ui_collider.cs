@@ -8,18 +8,8 @@ using ZQ;
 /// </summary>
 public class prefab_ui_collider : Behaviour, ITriggerEnterHandler, ITriggerExitHandler
 {
-    /// <summary>3 opens the skin gallery; any other value is the page of the upgrade window.</summary>
+    /// <summary>3 opens the skin gallery; any other value is the page of the upgrade window (templates: "@type").</summary>
     public int type;
-
-    /// <summary>
-    /// The templates' name for <see cref="type"/>: the template builder reads the key "type" of a component as
-    /// its class, so the zone's value is written under this name.
-    /// </summary>
-    public int ui_type
-    {
-        get => type;
-        set => type = value;
-    }
 
     /// <summary>The window this zone opens.</summary>
     public string windowId => type == 3 ? EnumTable.window.LayerPeopleSkin : EnumTable.window.LayerUpgrade;

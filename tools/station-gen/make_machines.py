@@ -237,7 +237,7 @@ def office(kind, build_id, price, step, ui_type, label, color, icon_color):
             box("plank_lo", [0.9, 0.4, 0], [0.06, 0.16, 2.3], WOOD, rot=[-8, 0, 0]),
             box("padlock", [0.86, 0.6, 0], [0.05, 0.2, 0.18], GOLD),
         ]),
-        trigger("zone", [1.8, 0, 0], [1.8, 2.0, 2.0], "prefab_ui_collider", {"ui_type": ui_type}, children=[
+        trigger("zone", [1.8, 0, 0], [1.8, 2.0, 2.0], "prefab_ui_collider", {"@type": ui_type}, children=[
             node("mat", [0, 0.012, 0], scale=[0.17, 1, 0.19], comps=[mesh("Plane", icon_color + "AA")]),
             text("mat_label", [0, 0.03, 0], label, 2, WHITE, rot=[90, 0, 0]),
         ]),
@@ -258,7 +258,7 @@ def wardrobe():
             box("sheet", [0, 1.0, 0], [1.3, 2.05, 0.7], "#E9E4DA"),
             box("sheet_hem", [0, 0.05, 0], [1.4, 0.1, 0.8], "#D8D1C4"),
         ]),
-        trigger("zone", [1.8, 0, 0], [1.8, 2.0, 2.0], "prefab_ui_collider", {"ui_type": 3}, children=[
+        trigger("zone", [1.8, 0, 0], [1.8, 2.0, 2.0], "prefab_ui_collider", {"@type": 3}, children=[
             node("mat", [0, 0.012, 0], scale=[0.17, 1, 0.19], comps=[mesh("Plane", "#8E5BD6AA")]),
         ]),
     ])

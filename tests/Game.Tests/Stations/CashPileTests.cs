@@ -92,7 +92,7 @@ public sealed class CashPileTests : StationFixture
         Run(2f);
         zq.pay.SetGold(0);
         double income = config_upgrade.instance.getValueByType(3);
-        var player = Carrier(new Vector3(2, 0, 0));
+        var player = StandingPlayer(new Vector3(2, 0, 0));
         Step(1);
         Assert.Same(player, pile.player);
         Assert.True(pile.bAddMoney);
@@ -131,7 +131,7 @@ public sealed class CashPileTests : StationFixture
         Assert.InRange(pile.list_money.Count, 1, 199);
         zq.pay.SetGold(0);
         var target = new SceneObject("target").Transform;
-        pile.player = Carrier(new Vector3(30, 0, 30));
+        pile.player = StandingPlayer(new Vector3(30, 0, 30));
         pile.onAddMoneyToPlayerStart(target);
         Assert.Equal(0, pile.money_value);
         Run(0.5f);

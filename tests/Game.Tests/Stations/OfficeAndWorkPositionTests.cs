@@ -40,7 +40,7 @@ public sealed class OfficeAndWorkPositionTests : MachineFixture
             box.IsTrigger = true;
             box.Size = new Vector3(1.8f, 2, 2);
             box.Center = new Vector3(0, 1, 0);
-            zone.AddComponent<prefab_ui_collider>().ui_type = type;
+            zone.AddComponent<prefab_ui_collider>().type = type;
             switch (s)
             {
                 case prefab_hr hr: (hr.node_ui, hr.no_open) = (ui, closed); break;

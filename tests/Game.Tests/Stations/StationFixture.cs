@@ -178,6 +178,16 @@ public class StationFixture : IDisposable
     /// <summary>A carrier: a body with a collider tagged as given.</summary>
     public TestCarrier Carrier(Vector3 position, string tag = "Player")
     {
+        var carrier = Body<TestCarrier>(position, tag);
+        carrier.carry_node = carrier.Transform.Find("carry_node");
+        return carrier;
+    }
+
+    /// <summary>A player that is never shown, so it only stands where it is put: the one a cash pile pays.</summary>
+    public prefab_player StandingPlayer(Vector3 position) => Body<prefab_player>(position, "Player");
+
+    private static T Body<T>(Vector3 position, string tag) where T : node_role_base, new()
+    {
         var root = new SceneObject("carrier");
         root.SetActive(false);
         root.Transform.Position = position;
@@ -190,9 +200,8 @@ public class StationFixture : IDisposable
         col.Center = new Vector3(0, 0.9f, 0);
         var carry = SceneObject.Create("carry_node", root.Transform);
         carry.Transform.LocalPosition = new Vector3(0, 1f, 0.4f);
-        var carrier = root.AddComponent<TestCarrier>();
-        carrier.carry_node = carry.Transform;
+        var actor = root.AddComponent<T>();
         root.SetActive(true);
-        return carrier;
+        return actor;
     }
 }

@@ -172,13 +172,17 @@ public sealed class SkinGalleryTests : WindowTestBase
     }
 
     [Fact]
-    public void Without_a_player_prefab_the_stage_shows_the_centred_skins_portrait()
+    public void The_stage_shows_the_centred_skins_figure_standing_still_in_its_preview_mode()
     {
         var gallery = OpenGallery();
         Centre(gallery, 3);
+        for (int i = 0; i < 5; i++) Host.Step();
 
-        Assert.True(Shown(gallery, "img_preview"));
-        Assert.Same(Card(gallery, 3).img_role!.Sprite, gallery.img_preview!.Sprite);
+        Assert.False(Shown(gallery, "img_preview"));
+        var figure = Assert.Single(gallery.role_content!.GetComponentsInChildren<prefab_player>(), p => p.Visible);
+        Assert.Equal("prefab_player3", figure.PrefabId);
+        Assert.True(figure.bPlayerUI);
+        Assert.Equal(System.Numerics.Vector3.Zero, figure.Transform.LocalPosition);
     }
 
     [Fact]

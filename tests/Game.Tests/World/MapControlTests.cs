@@ -121,19 +121,24 @@ public sealed class MapControlTests
     [Fact]
     public void A_skin_change_replaces_the_player_only_when_the_worn_skin_changed()
     {
-        using var world = new WorldFixture();
+        using var world = new WorldFixture(realPlayer: true);
         var host = world.Host;
-        int Asked(string id) => host.Lines().Count(l => l.Contains("'" + id + "'", StringComparison.Ordinal));
-        Assert.Equal(1, Asked("prefab_player1"));
+        var first = Assert.IsType<prefab_player>(world.Level!.player_node);
+        Assert.Equal("prefab_player1", first.PrefabId);
 
         zq.events.Event(message_key.player_skin_change);
         host.Step();
-        Assert.Equal(1, Asked("prefab_player1"));
+        Assert.Same(first, world.Level.player_node);
+        Assert.True(first.Visible);
 
         config_shop.instance.cur_skin_id = 2;
         zq.events.Event(message_key.player_skin_change);
         host.Step();
-        Assert.Equal(1, Asked("prefab_player2"));
+        Assert.False(first.Visible);
+        world.StepUntil(() => world.Level.player_node != null, 30);       // the new skin's template loads
+        var second = Assert.IsType<prefab_player>(world.Level.player_node);
+        Assert.Equal("prefab_player2", second.PrefabId);
+        Assert.True(second.Visible);
     }
 
     [Fact]

@@ -5,15 +5,20 @@ namespace Kestro.Game.Tests.World;
 
 /// <summary>
 /// A headless game boot: the boot scene from data/ ("scenes/boot": Loading, the map control, the camera rig),
-/// stepped until the SDK is ready and the current map's level is shown and started.
+/// stepped until the SDK is ready and the current map's level is shown and started. The level's own player is
+/// hidden again at once (before it starts the world) unless <c>realPlayer</c> is set, so the tests place a
+/// stand-in where they need one.
 /// </summary>
 public sealed class WorldFixture : IDisposable
 {
     public GameTestHost Host { get; }
     public SceneObject Boot { get; private set; } = null!;
 
-    public WorldFixture(Action<GameTestHost>? beforeBoot = null)
+    private readonly bool _realPlayer;
+
+    public WorldFixture(Action<GameTestHost>? beforeBoot = null, bool realPlayer = false)
     {
+        _realPlayer = realPlayer;
         Host = new GameTestHost(boot: false);
         beforeBoot?.Invoke(Host);
         StartBoot();
@@ -34,6 +39,9 @@ public sealed class WorldFixture : IDisposable
         StepUntil(() => prefab_map.instance != null, 60);
         Host.Step(0.2f);
         Host.Step();
+        // The player's template loads over a few frames.
+        StepUntil(() => Level?.player_node != null, 30);
+        if (!_realPlayer && Level?.player_node is { Visible: true } player) player.Hide();
     }
 
     /// <summary>Relaunch: a new run over the same store, booted from the boot scene again.</summary>
