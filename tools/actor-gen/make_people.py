@@ -69,11 +69,14 @@ def people(look_id):
     model = {"name": "model",
              "components": [{"type": "Animator", "ControllerPath": "anim/figure_controller"}],
              "children": legs + [group("body", [0, 0.48, 0], body)] + arms + [group("head", [0, 0.98, 0], head)]}
-    zzz = {"name": "effect_zzz", "active": False, "position": [0.25, 2.0, 0], "rotation": [35, 0, 0], "children": [
+    # Three letters rising to the right over the head, tilted to the camera behind the customer.
+    zzz = {"name": "effect_zzz", "active": False, "position": [0.2, 1.75, 0], "rotation": [50, 0, 0], "children": [
         {"name": "z_small", "position": [0, 0, 0], "components": [
-            {"type": "WorldText", "Text": "z", "FontSize": 3, "Color": "#3D7DD8", "RasterSize": 64}]},
-        {"name": "z_big", "position": [0.22, 0.22, 0], "components": [
-            {"type": "WorldText", "Text": "Z", "FontSize": 5, "Color": "#3D7DD8", "RasterSize": 64}]}]}
+            {"type": "WorldText", "Text": "z", "FontSize": 4, "Color": "#3D7DD8", "RasterSize": 64}]},
+        {"name": "z_mid", "position": [0.22, 0.2, 0], "components": [
+            {"type": "WorldText", "Text": "z", "FontSize": 6, "Color": "#3D7DD8", "RasterSize": 64}]},
+        {"name": "z_big", "position": [0.5, 0.45, 0], "components": [
+            {"type": "WorldText", "Text": "Z", "FontSize": 8, "Color": "#3D7DD8", "RasterSize": 64}]}]}
     tray = {"name": "carry_node_other", "active": False, "position": [0, 0.93, 0.4], "children": [
         box("tray", [0, 0, 0], [0.56, 0.015, 0.3], STEEL),
         box("tray_rim", [0, 0.012, 0], [0.52, 0.01, 0.26], "#E4E7EA")]}
