@@ -12,7 +12,7 @@ using ZQ;
 /// when shown, <see cref="OnUpdate"/> each frame, <see cref="HideRecycle"/> when left. A plain engine
 /// component, so it hooks itself in when the boot scene wakes. Nothing of it is saved.
 /// </summary>
-public sealed partial class people_manager : Behaviour
+public sealed class people_manager : Behaviour
 {
     public const string PeoplePrefabPrefix = "prefab_people";
     public const int PeopleLooks = 5;
@@ -60,13 +60,13 @@ public sealed partial class people_manager : Behaviour
         WorldLinks.people_onEnterMap = onEnterMap;
         WorldLinks.people_OnUpdate = dt => OnUpdate(dt, dt);
         WorldLinks.people_HideRecycle = HideRecycle;
-        linkEffects();
+        // The wake-up ring reads the sleeper and wakes it.
+        EffectLinks.noWalkPepple = () => noWalkPepple;
+        EffectLinks.onRemoveNowalk = () =>
+        {
+            if (noWalkPepple != null) onRemoveNowalk(noWalkPepple);
+        };
     }
-
-    /// <summary>Lets the effects reach the sleeper and wake it.</summary>
-    partial void linkEffects();
-
-    partial void unlinkEffects();
 
     protected override void OnDestroy()
     {
@@ -78,7 +78,7 @@ public sealed partial class people_manager : Behaviour
         WorldLinks.people_OnUpdate = _ => { };
         WorldLinks.people_HideRecycle = () => { };
         MachineLinks.setPeopleSell = s => MachineLinks.sell = s;
-        unlinkEffects();
+        EffectLinks.Reset();
     }
 
     // ---- the level's hooks ----------------------------------------------------------------------------

@@ -13,7 +13,7 @@ using ZQ;
 /// until the player has stood beside it long enough (the wake-up ring) or its own time runs out.
 /// Customers take no part in the carry protocol: their tag "people" is ignored by the station zones.
 /// </summary>
-public partial class prefab_people : node_role_base, IPlacePeople
+public class prefab_people : node_role_base, ITriggerEnterHandler, ITriggerStayHandler, ITriggerExitHandler, IPlacePeople, IEffectPeople
 {
     public const string WalkState = "walk", WaitState = "wait", TaskState = "task", EatState1 = "eat1", EatState2 = "eat2";
     public const string RunParameter = "isRun";
@@ -23,6 +23,8 @@ public partial class prefab_people : node_role_base, IPlacePeople
 
     /// <summary>The player standing next to this sleeper.</summary>
     [NonSerialized] public prefab_player? player;
+    /// <summary>The wake-up ring over this sleeper.</summary>
+    [NonSerialized] public prefab_progress_people? _progressPeople;
     /// <summary>In the queue: from its show until it starts ordering.</summary>
     [NonSerialized] public bool bQueue;
     /// <summary>Ordering at the counter.</summary>
@@ -438,7 +440,41 @@ public partial class prefab_people : node_role_base, IPlacePeople
     }
 
     /// <summary>Hides the wake-up ring when one is on show and forgets it.</summary>
-    partial void hideRing();
+    private void hideRing()
+    {
+        if (_progressPeople != null && _progressPeople.Visible) _progressPeople.Hide();
+        _progressPeople = null;
+    }
+
+    // ---- waking by the player: standing still in the wake-up trigger shows the ring
+
+    public void OnTriggerEnter(Collider other)
+    {
+        if (!no_walk || !other.CompareTag("Player")) return;
+        var found = other.GetComponentInParent<prefab_player>();
+        if (found != null) player = found;
+    }
+
+    public void OnTriggerStay(Collider other)
+    {
+        if (!no_walk || player == null || _progressPeople != null || !other.CompareTag("Player")) return;
+        if (other.GetComponentInParent<prefab_player>() != player || !isIdle(player)) return;
+        _progressPeople = StationShows.ShowSync(ProgressRing, this) as prefab_progress_people;
+    }
+
+    public void OnTriggerExit(Collider other)
+    {
+        if (player == null || !other.CompareTag("Player") || other.GetComponentInParent<prefab_player>() != player) return;
+        player = null;
+        hideRing();
+    }
+
+    /// <summary>The player's joystick has been released (state Idle).</summary>
+    private static bool isIdle(prefab_player p)
+    {
+        var stick = p.joystickState;
+        return stick != null && !stick.IsDestroyed && stick.state == JoystickConfig.State.Idle;
+    }
 
     // ---- pause ----------------------------------------------------------------------------------------
 
@@ -450,9 +486,10 @@ public partial class prefab_people : node_role_base, IPlacePeople
         if (animator != null) animator.Speed = paused ? 0 : 1;
     }
 
-    // ---- what the table sees ---------------------------------------------------------
+    // ---- what the table and the effects see ---------------------------------------------------------
 
     IReadOnlyCollection<item_fly_carry> IPlacePeople.list_food1 => (IReadOnlyCollection<item_fly_carry>?)list_food1 ?? Array.Empty<item_fly_carry>();
     IReadOnlyCollection<item_fly_carry> IPlacePeople.list_food2 => (IReadOnlyCollection<item_fly_carry>?)list_food2 ?? Array.Empty<item_fly_carry>();
     bool IPlacePeople.bEating => bEating;
+    bool IEffectPeople.bOver_return => bOver_return;
 }
