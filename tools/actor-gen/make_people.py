@@ -9,9 +9,11 @@ body collider and the wake-up trigger. Run from the repository root:
 """
 import json
 import os
+import sys
 
-SKIN = "#F2C9A0"
-INK = "#2B2D42"
+sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
+from make_players import INK, SKIN, box, group  # noqa: E402  (the figure's shared parts)
+
 STEEL = "#C7CCD1"
 TROUSERS = "#3A3F4B"
 
@@ -23,20 +25,6 @@ LOOKS = {
     4: dict(des="pink shirt, red bun", shirt="#EC7FA9", hair="#B5523B", style="bun"),
     5: dict(des="olive shirt, grey cap", shirt="#8A9A3B", hair="#6B7078", style="cap"),
 }
-
-
-def box(name, pos, scale, color, prim="Box", rot=None):
-    node = {"name": name, "position": pos, "scale": scale,
-            "components": [{"type": "MeshRenderer", "Primitive": prim, "SharedMaterial": {"Color": color}}]}
-    if rot:
-        node["rotation"] = rot
-    return node
-
-
-def group(name, pos, children, **extra):
-    node = {"name": name, "position": pos, "children": children}
-    node.update(extra)
-    return node
 
 
 def hair(look):

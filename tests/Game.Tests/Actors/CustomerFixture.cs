@@ -17,9 +17,10 @@ public sealed class LevelDriver : Behaviour
 /// 0.8 m, and the shipped walk-in counter (with its order bubble, work position and cash pile) at (0, 0, 6),
 /// its customer side towards -z, at level 2 (a clerk works it) unless asked otherwise. The map is at the
 /// step from which customers come; spawning is off unless asked for. The whole ground is
-/// walkable. Tables come from the shipped table template and join the level's list.
+/// walkable. Tables come from the shipped table template and join the level's list. Steps until a condition
+/// holds with the tables' <see cref="TableFixture.RunUntil"/>.
 /// </summary>
-public class CustomerFixture : StationFixture
+public class CustomerFixture : TableFixture
 {
     public static readonly Vector3 Entrance = new(0, 0, -9), Centre = new(0, 0, -4.5f), CounterAt = new(0, 0, 6);
 
@@ -68,22 +69,13 @@ public class CustomerFixture : StationFixture
 
     public override void Dispose()
     {
-        if (prefab_map.instance == Map) prefab_map.instance = null;
-        map_manager.instance = null;
         MachineLinks.Reset();
         base.Dispose();
     }
 
     public static Vector3 Slot(int i) => new(0, 0, 3.7f - 0.8f * i);
 
-    /// <summary>Instances a station template at a world position, its building raised to that level first.</summary>
-    public static T Load<T>(string template, Vector3 position, int level = 1) where T : node_item_base
-    {
-        string path = "prefab/station/" + template;
-        int build_id = Resources.Load<SceneObject>(path)!.GetComponent<T>()!.build_id;
-        return Load<T>(template, position, build_id, level);
-    }
-
+    /// <summary>Instances a station template at a world position under its own building id, raised to that level first.</summary>
     public static T Load<T>(string template, Vector3 position, int build_id, int level) where T : node_item_base
     {
         for (int i = config_map.instance.getbuildLevel(build_id); i < level; i++)
@@ -120,19 +112,6 @@ public class CustomerFixture : StationFixture
             item.Transform.Position = node_item_base.getStackPosition(anchor, list.Count, item);
             list.AddLast(item);
         }
-    }
-
-    /// <summary>Steps frames until the condition holds; answers the seconds it took (fails after the limit).</summary>
-    public float RunUntil(Func<bool> condition, float limit = 20f)
-    {
-        float t = 0;
-        while (!condition())
-        {
-            Assert.True(t < limit, "the condition did not come true in " + limit + " s");
-            Step();
-            t += GameTestHost.Dt;
-        }
-        return t;
     }
 
     /// <summary>The customers in the queue's order.</summary>
