@@ -147,6 +147,8 @@ public sealed class MapControlTests
         using var world = new WorldFixture();
         var host = world.Host;
         world.StartPlayer(Vector3.Zero);
+        // The long idle runs here would let the ad pacing open its interstitial offer, which stops the world.
+        WorldLinks.showAdsCountdown = () => { };
         var game = config_game.instance;
         float period = Math.Max(game.fInterval_item_time, game.ftakeaway_interval_time);
         int Asked(string id) => host.Lines().Count(l => l.Contains("'" + id + "'", StringComparison.Ordinal));
