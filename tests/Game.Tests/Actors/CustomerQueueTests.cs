@@ -6,6 +6,27 @@ namespace Kestro.Game.Tests.Actors;
 public class CustomerQueueTests
 {
     [Fact]
+    public void Every_customer_template_shows_a_figure_with_its_hands_tray_sleep_sign_and_tagged_colliders()
+    {
+        using var f = new CustomerFixture();
+        for (int look = 1; look <= people_manager.PeopleLooks; look++)
+        {
+            var p = f.Customer(look);
+            Assert.NotNull(p.navMeshAgent);
+            Assert.Equal(config_game.instance.people_speed, p.navMeshAgent!.Speed);
+            Assert.True(p.animator!.HasParameter("isRun"));
+            Assert.NotNull(p.carry_node);
+            Assert.NotNull(p.carry_node1);
+            Assert.NotNull(p.carry_node2);
+            Assert.False(p.carry_node_other!.ActiveSelf);
+            Assert.False(p.effect_zzz!.ActiveSelf);
+            var colliders = p.GetComponentsInChildren<Kestro.Engine.Collider>(includeInactive: true);
+            Assert.Contains(colliders, c => c is Kestro.Engine.CapsuleCollider { IsTrigger: false } && c.CompareTag("people"));
+            Assert.Contains(colliders, c => c is Kestro.Engine.SphereCollider { IsTrigger: true } && c.CompareTag("people"));
+        }
+    }
+
+    [Fact]
     public void Customers_come_from_the_map_step_every_two_seconds_up_to_the_cap_and_go_with_the_level()
     {
         using var f = new CustomerFixture();
