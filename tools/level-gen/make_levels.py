@@ -473,6 +473,10 @@ def boot_scene():
                 {"type": "VirtualCamera", "FollowOffset": [0, 12, -8], "FieldOfView": 40, "Damping": 0.5}]),
         ]),
         node("Sun", rot=[50, -30, 0], comps=[{"type": "Light", "Color": "#FFF4E0"}]),
+        # The customer manager: customers come from map step 4 (the counter is then built), one every 2 s, at
+        # most 10 (the ten queue slots of each level).
+        node("people_manager", comps=[{"type": "people_manager", "max_people": 10, "create_interval": 2,
+                                       "create_setp": 4, "fInterval_no_walk": 120}]),
         node("UIUtils", comps=[{"type": "UIUtils", "GaryMaterial": "Grey", "SelectMaterial": "Highlight"}]),
     ])
 
