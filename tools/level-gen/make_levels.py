@@ -265,6 +265,9 @@ def boot_scene():
         ]),
         node("Sun", rot=[50, -30, 0], comps=[{"type": "Light", "Color": "#FFF4E0"}]),
         node("UIUtils", comps=[{"type": "UIUtils", "GaryMaterial": "Grey", "SelectMaterial": "Highlight"}]),
+        # The staff manager; the staff of map m wear uniform m (1 burger red, 2 pizza green, 3 sushi navy).
+        node("waiter_manager", comps=[{"type": "waiter_manager",
+                                       "list_mater": [material(c) for c in ("#B8322B", "#2E7D32", "#23395B")]}]),
     ])
 
 

@@ -1,0 +1,129 @@
+using Kestro.Engine;
+using TaskStatus = Kestro.Engine.TaskStatus;
+
+/// <summary>
+/// The waiter's clearing run: it claims the first built dining table with waste, takes all its waste and
+/// carries it to the bin. Success when there is nothing to do or the run is over.
+/// </summary>
+public sealed class waiter_carry_waste : NavMovementTask
+{
+    public prefab_waiter? waiter;
+    /// <summary>The dining table being cleared.</summary>
+    public node_item_base? place;
+    public int step;
+    public int wait_count;
+
+    public override void OnStart()
+    {
+        waiter ??= GetComponent<prefab_waiter>();
+        place = null;
+    }
+
+    /// <summary>Waste left on a table: the pieces still to carry away.</summary>
+    private static int wasteOn(node_item_base? table) => (table as IWasteTable)?.eat_count ?? 0;
+
+    public override TaskStatus OnUpdate()
+    {
+        if (waiter == null) return TaskStatus.Success;
+        switch (step)
+        {
+            case 0:
+            {
+                // Waste is taken only with empty hands: a waiter holding food or bags would wait at the table
+                // for ever. Without a bin there is nowhere to take it.
+                if (waiter.foodCount > 0 || waiter.holdsBags || bin == null) return TaskStatus.Success;
+                var table = findTable();
+                if (table == null) return TaskStatus.Success;
+                place = table;
+                waiter.claim(table);
+                if (!WaiterMoves.HeadFor(waiter, table.Transform.Position)) return done();
+                step = 1;
+                return TaskStatus.Running;
+            }
+            case 1:
+                if (!hasWaste(place)) return done();
+                if (HasArrived())
+                {
+                    waiter.onOpenCollier();
+                    wait_count = 10;
+                    WaiterMoves.Stop(waiter);
+                    step = 2;
+                }
+                return TaskStatus.Running;
+            case 2:
+                if (WaiterMoves.Counting(ref wait_count) || wasteOn(place) != 0) return TaskStatus.Running;
+                waiter.onHideCollier();
+                bool way = bin != null && WaiterMoves.HeadFor(waiter, bin.Transform.Position);
+                wait_count = 20;
+                waiter.onEndCarry_other(place!);
+                if (!way) return done();
+                step = 3;
+                return TaskStatus.Running;
+            case 3:
+                if (waiter.otherCount == 0) return done();
+                wait_count--;
+                if (wait_count < 0 && HasArrived())
+                {
+                    WaiterMoves.Stop(waiter);
+                    wait_count = 20;
+                    waiter.onOpenCollier();
+                    step = 4;
+                }
+                return TaskStatus.Running;
+            case 4:
+                if (WaiterMoves.Counting(ref wait_count) || waiter.otherCount > 0) return TaskStatus.Running;
+                step = 5;
+                waiter.release(place);
+                waiter.onHideCollier();
+                var recovery = bin;
+                if (recovery != null)
+                {
+                    waiter.onEndCarry_other(recovery);
+                    WaiterMoves.Leave(waiter, recovery.collider_item);
+                }
+                return done();
+        }
+        return TaskStatus.Success;
+    }
+
+    private static node_item_base? bin => prefab_map.instance?.node_recovery as node_item_base;
+
+    private static bool hasWaste(node_item_base? table) => wasteOn(table) > 0;
+
+    /// <summary>The first table of the level's <c>list_place</c> that is built, dirty and not claimed.</summary>
+    private static node_item_base? findTable()
+    {
+        if (prefab_map.instance?.list_place is not { } places) return null;
+        foreach (var s in places)
+            if (s is node_item_base t && t.cur_level > 0 && hasWaste(t) && !t.bHas_waiter) return t;
+        return null;
+    }
+
+    private TaskStatus done()
+    {
+        waiter?.release(place);
+        WaiterMoves.Stop(waiter);
+        return TaskStatus.Success;
+    }
+
+    public override void OnEnd()
+    {
+        base.OnEnd();
+        forget();
+        WaiterMoves.Stop(waiter);
+    }
+
+    public override void OnReset()
+    {
+        base.OnReset();
+        forget();
+    }
+
+    private void forget()
+    {
+        step = 0;
+        wait_count = 0;
+        place = null;
+        waiter?.onHideCollier();
+    }
+}
