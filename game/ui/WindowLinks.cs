@@ -36,6 +36,9 @@ public static class WindowLinks
     /// <summary>Greys an image or gives it back its own look.</summary>
     public static Action<Image, bool> setImgGray = (img, gray) => img.Shade = gray ? UiShade.Grey : UiShade.Normal;
 
+    /// <summary>The takeaway customer waiting in the level, none when no order is open.</summary>
+    public static Func<ITakeawayOrder?> takeaway = () => null;
+
     public const string MoneyEffectId = "effect_money_add";
 
     private static bool NoFullscreen(Action<bool>? callBack)
@@ -62,5 +65,6 @@ public static class WindowLinks
         showVideoAd = (success, fail) => zq.ad.ShowVideoAd(success, fail);
         showMoneyEffect = ShowMoneyEffect;
         setImgGray = (img, gray) => img.Shade = gray ? UiShade.Grey : UiShade.Normal;
+        takeaway = () => null;
     }
 }

@@ -1,6 +1,7 @@
 using Kestro.Engine;
 using Kestro.Engine.CameraRig;
 using Kestro.Engine.Rendering;
+using Kestro.Engine.UI;
 using ZQ;
 
 /// <summary>
@@ -52,6 +53,24 @@ public sealed class map_manager : Behaviour
         StationLinks.money_init = () => prefab_map.instance?.money_init ?? 0;
         StationLinks.calculatePos = station => cameraManager == null || cameraManager.CalculatePos(station.Transform);
         StationLinks.addCameraTarget = station => cameraManager?.onAddCameraTarget(station.Transform);
+        // The windows' offers see the level, the pickups and the ad pacing through these.
+        WindowLinks.rewardBase = () => prefab_map.instance?.reward_base ?? 0;
+        WindowLinks.hideMoneyPickup = () => HideShown(WorldLinks.item_money_instance());
+        WindowLinks.hideSpeedPickup = () => HideShown(WorldLinks.item_speed_instance());
+        WindowLinks.resetPickupTimer = () => fInterval_item_time = 0f;
+        WindowLinks.showFullscreenAds = callBack => game_manager.instance.ShowFullscreenAds(callBack);
+        WindowLinks.showVideoAd = (success, fail) => game_manager.instance.ShowVideoAd(success, fail);
+        WindowLinks.takeaway = () => WorldLinks.takeaway_instance() as ITakeawayOrder;
+        WindowLinks.setImgGray = (img, gray) =>
+        {
+            if (UIUtils.instance is { IsDestroyed: false } utils) utils.SetImgGary(img, gray);
+            else img.Shade = gray ? UiShade.Grey : UiShade.Normal;
+        };
+    }
+
+    private static void HideShown(Entity? pickup)
+    {
+        if (pickup != null && pickup.Visible) pickup.Hide();
     }
 
     protected override void OnDestroy()
@@ -59,6 +78,7 @@ public sealed class map_manager : Behaviour
         if (instance != this) return;
         instance = null;
         StationLinks.Reset();
+        WindowLinks.Reset();
     }
 
     /// <summary>Tears the shown level down and shows the level of <paramref name="map_id"/> (asynchronously).</summary>

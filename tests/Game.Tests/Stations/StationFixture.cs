@@ -186,7 +186,8 @@ public class StationFixture : IDisposable
     /// <summary>A player that is never shown, so it only stands where it is put: the one a cash pile pays.</summary>
     public prefab_player StandingPlayer(Vector3 position) => Body<prefab_player>(position, "Player");
 
-    private static T Body<T>(Vector3 position, string tag) where T : node_role_base, new()
+    /// <summary>An actor of that class: a body with a collider tagged as given and a "carry_node".</summary>
+    public static T Body<T>(Vector3 position, string tag) where T : node_role_base, new()
     {
         var root = new SceneObject("carrier");
         root.SetActive(false);

@@ -1,0 +1,36 @@
+using Kestro.Engine;
+using Kestro.Engine.Tweening;
+using Kestro.Engine.UI;
+using ZQ;
+
+/// <summary>What the offer windows share.</summary>
+internal static class OfferWindows
+{
+    /// <summary>Seconds of game time before an offer's close button appears.</summary>
+    public const float CloseDelay = 2f;
+
+    /// <summary>The offer base of the current map: the level's reward base times the map's step.</summary>
+    public static int StepReward() => WindowLinks.rewardBase() * config_map.instance.cur_map_info.cur_step;
+
+    /// <summary>Pays gold through the balance (its counter counts up) and shows the gold label on the HUD.</summary>
+    public static void PayGold(int amount)
+    {
+        zq.pay.AddGold(amount);
+        MainWindowEffects.ShowMoneyAdd(amount);
+    }
+
+    public static void Restart(params TweenAnimation?[] anims)
+    {
+        foreach (var anim in anims)
+        {
+            if (anim == null) continue;
+            anim.CreateTween();
+            anim.Restart();
+        }
+    }
+
+    public static void SetText(Label? label, string text)
+    {
+        if (label != null) label.Text = text;
+    }
+}
