@@ -12,7 +12,7 @@ public sealed class waiter_carry_pack_car : NavMovementTask
     /// <summary>The drive-through window.</summary>
     public node_item_base? build;
     /// <summary>The pack table.</summary>
-    public node_item_base? pack;
+    public prefab_pack? pack;
     public int step;
     public int wait_count;
 
@@ -31,7 +31,7 @@ public sealed class waiter_carry_pack_car : NavMovementTask
             case 0:
             {
                 var level = prefab_map.instance;
-                if (!StationLinks.isGameing() || level?.node_sell_car is not node_item_base car || level.node_pack is not node_item_base table)
+                if (!StationLinks.isGameing() || level?.node_sell_car is not node_item_base car || level.node_pack is not prefab_pack table)
                     return TaskStatus.Success;
                 if (car.cur_level <= 0 || car.bHas_waiter || table.cur_level <= 0 || table.bHas_waiter) return TaskStatus.Success;
                 if (car.list_food1.Count > config_game.instance.max_work_count_build) return TaskStatus.Success;

@@ -9,7 +9,7 @@ public sealed class waiter_carry_waste : NavMovementTask
 {
     public prefab_waiter? waiter;
     /// <summary>The dining table being cleared.</summary>
-    public node_item_base? place;
+    public prefab_place? place;
     public int step;
     public int wait_count;
 
@@ -18,9 +18,6 @@ public sealed class waiter_carry_waste : NavMovementTask
         waiter ??= GetComponent<prefab_waiter>();
         place = null;
     }
-
-    /// <summary>Waste left on a table: the pieces still to carry away.</summary>
-    private static int wasteOn(node_item_base? table) => (table as IWasteTable)?.eat_count ?? 0;
 
     public override TaskStatus OnUpdate()
     {
@@ -41,7 +38,7 @@ public sealed class waiter_carry_waste : NavMovementTask
                 return TaskStatus.Running;
             }
             case 1:
-                if (!hasWaste(place)) return done();
+                if (!place!.bHasWaste) return done();
                 if (HasArrived())
                 {
                     waiter.onOpenCollier();
@@ -51,7 +48,7 @@ public sealed class waiter_carry_waste : NavMovementTask
                 }
                 return TaskStatus.Running;
             case 2:
-                if (WaiterMoves.Counting(ref wait_count) || wasteOn(place) != 0) return TaskStatus.Running;
+                if (WaiterMoves.Counting(ref wait_count) || place!.eat_count != 0) return TaskStatus.Running;
                 waiter.onHideCollier();
                 bool way = bin != null && WaiterMoves.HeadFor(waiter, bin.Transform.Position);
                 wait_count = 20;
@@ -88,14 +85,12 @@ public sealed class waiter_carry_waste : NavMovementTask
 
     private static node_item_base? bin => prefab_map.instance?.node_recovery as node_item_base;
 
-    private static bool hasWaste(node_item_base? table) => wasteOn(table) > 0;
-
     /// <summary>The first table of the level's <c>list_place</c> that is built, dirty and not claimed.</summary>
-    private static node_item_base? findTable()
+    private static prefab_place? findTable()
     {
         if (prefab_map.instance?.list_place is not { } places) return null;
         foreach (var s in places)
-            if (s is node_item_base t && t.cur_level > 0 && hasWaste(t) && !t.bHas_waiter) return t;
+            if (s is prefab_place t && t.cur_level > 0 && t.bHasWaste && !t.bHas_waiter) return t;
         return null;
     }
 

@@ -69,29 +69,29 @@ public class WaiterCarryTests
     public void A_waiter_clears_every_piece_of_waste_to_the_bin()
     {
         using var f = new WaiterFixture();
-        var table = f.DirtyTable(new Vector3(5, 0, 0), 7, waste: 3);
+        var table = f.DirtyTable(new Vector3(5, 0, 0), waste: 3);
         var bin = f.Bin(new Vector3(-5, 0, 0));
         f.Run(1.5f);
         var waiter = f.Waiter(Vector3.Zero);
 
-        Assert.True(f.RunUntil(() => bin.taken.Count == 3, 30f));
-        Assert.Equal(0, table.waste);
-        Assert.Equal(new[] { 0, 0, 0 }, bin.taken);
+        int most = 0;
+        Assert.True(f.RunUntil(() =>
+        {
+            most = Math.Max(most, waiter.otherCount);
+            return !table.bHasWaste && waiter.otherCount == 0;
+        }, 30f));
+        Assert.Equal(3, most); // waste knows no capacity
+        Assert.Equal(0, table.eat_count);
         f.Run(0.5f);
         Assert.False(table.bHas_waiter);
-        Assert.Equal(0, waiter.otherCount);
+        Assert.All(f.Content.GetComponentsInChildren<prefab_waste>(), w => Assert.False(w.Visible));
     }
 
     [Fact]
     public void A_waiter_takes_finished_bags_from_the_pack_table_to_the_window()
     {
         using var f = new WaiterFixture();
-        var pack = f.Station<Kestro.Game.Tests.Stations.TestStation>("pack", new Vector3(5, 0, 0), 8, s =>
-        {
-            var zone = s.node_build!.GetComponentInChildren<node_item_collider>(includeInactive: true)!;
-            s.otherCarryCollider = zone;
-        }, zoneType: typeof(prefab_pack_carry_collider));
-        WaiterFixture.Build(pack);
+        var pack = f.Load<prefab_pack>("prefab_pack", new Vector3(5, 0, 0));
         var window = f.BuiltCounter(new Vector3(-5, 0, 0), 9, car: true);
         f.Map.node_pack = pack;
         f.Map.node_sell_car = window;

@@ -6,21 +6,6 @@ using ZQ;
 
 namespace Kestro.Game.Tests.Actors;
 
-/// <summary>A bin stand-in: it takes anything an actor in its zone hands over and hides it.</summary>
-public sealed class TestBin : node_item_base
-{
-    public readonly List<int> taken = new();
-
-    protected override void ZQAwake() => collider_item = GetComponentInChildren<node_item_collider>(includeInactive: true);
-
-    protected override void Update() => updateDropOff(collider_item, 0, (_, item) =>
-    {
-        taken.Add(item.item_food_id);
-        item.Hide();
-        return true;
-    });
-}
-
 /// <summary>
 /// Waiters at work over a level that is never shown: its registries, named stations and staff spawn point are
 /// filled by the tests, the stations are real or small stand-ins; the whole ground is walkable.
@@ -102,30 +87,37 @@ public class WaiterFixture : MachineFixture
         return c;
     }
 
-    /// <summary>A dining table stand-in with waste, its zone around its own origin, listed in the level.</summary>
-    public TestTable DirtyTable(Vector3 at, int build_id, int waste)
+    /// <summary>Instances a shipped station template at a world position, its building raised to that level first.</summary>
+    public T Load<T>(string template, Vector3 position, int level = 1) where T : node_item_base
     {
-        var t = Station<TestTable>("table" + build_id, at, build_id, s =>
-        {
-            var zone = s.node_build!.GetComponentInChildren<node_item_collider>(includeInactive: true)!;
-            zone.Transform.LocalPosition = Vector3.Zero;
-            s.otherCarryCollider = zone;
-            s.waste = waste;
-        }, zoneType: typeof(prefab_pack_carry_collider));
-        Build(t);
-        Map.list_place!.Add(t);
-        return t;
+        string path = "prefab/station/" + template;
+        int build_id = Resources.Load<SceneObject>(path)!.GetComponent<T>()!.build_id;
+        for (int i = config_map.instance.getbuildLevel(build_id); i < level; i++)
+            config_map.instance.onUpgradeBuild(build_id, i == 0);
+        var station = Resources.Load<Template>(path)!.Instantiate().GetComponent<T>()!;
+        station.Transform.Position = position;
+        if (station.node_build != null) station.node_build.Transform.LocalScale = Vector3.One;
+        return station;
     }
 
-    /// <summary>The level's bin, its zone around its origin.</summary>
-    public TestBin Bin(Vector3 at)
+    /// <summary>The shipped dining table after a meal of <paramref name="waste"/> portions: dirty, its waste marker shown.</summary>
+    public prefab_place DirtyTable(Vector3 at, int waste)
     {
-        var b = Station<TestBin>("bin", at, 90, s =>
-            s.node_build!.GetComponentInChildren<node_item_collider>(includeInactive: true)!.Transform.LocalPosition = Vector3.Zero,
-            zoneType: typeof(prefab_recovery_collider));
-        Build(b);
-        Map.node_recovery = b;
-        return b;
+        var table = Load<prefab_place>("prefab_place", at);
+        Step();
+        table.bEating = true;
+        table.eat_count = waste;
+        table.onEndEat();
+        if (!Map.list_place!.Contains(table)) Map.list_place.Add(table);
+        return table;
+    }
+
+    /// <summary>The shipped bin, as the level's bin.</summary>
+    public prefab_recovery Bin(Vector3 at)
+    {
+        var bin = Load<prefab_recovery>("prefab_recovery", at, level: 0);
+        Map.node_recovery = bin;
+        return bin;
     }
 
     /// <summary>Runs until the condition holds or the time is up; answers whether it held.</summary>
