@@ -10,6 +10,10 @@ Run from the repository root:
 """
 import json
 import os
+import sys
+
+sys.path.insert(0, os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "level-gen"))
+from make_levels import mesh, node  # noqa: E402
 
 SKIN = "#F2C9A0"
 INK = "#2B2D42"
@@ -124,6 +128,59 @@ TREE = {"variables": {"waitTime": 1, "randomWait": True, "randomWaitMin": 0.3, "
                  "randomWaitMin": {"shared": "randomWaitMin"}, "randomWaitMax": {"shared": "randomWaitMax"}}]}]}}
 
 
+def staff_demo():
+    """The staff sample: a grill, a counter with its clerk, the pack table with its clerk, a dirty table, the bin,
+    the staff office with its worker, and three waiters at work (app/Samples/StaffDemo.cs drives it)."""
+    def plane(name, centre, w, d, color):
+        return node(name, centre, None, [w / 10, 1, d / 10], [mesh("Plane", color)])
+
+    def wall(name, centre, size):
+        return node(name, centre, None, size, [mesh("Box", "#C8553D")])
+
+    def inst(tpl, name, pos, rot=None):
+        d = {"template": "prefab/station/" + tpl, "name": name, "position": pos}
+        if rot:
+            d["rotation"] = rot
+        return d
+
+    def ref(path, component=None):
+        r = {"ref": path}
+        if component:
+            r["component"] = component
+        return r
+
+    return node("StaffDemo", children=[
+        node("Main Camera", [0, 25, -12.5], [58, 0, 0], comps=[
+            {"type": "Camera", "FieldOfView": 45, "ClearColor": "#bfe3ef"}]),
+        node("Sun", rot=[52, -35, 0], comps=[{"type": "Light", "Intensity": 1}]),
+        plane("Floor", [0, 0, 2], 10, 26, "#F4E9D8"),
+        plane("kitchen", [0, 0.004, 8.2], 10, 4.4, "#D9DDE3"),
+        wall("back_wall", [0, 0.5, 10.6], [10, 1.0, 0.2]),
+        node("prefab_content"),
+        node("create_waiter_pos", [0.6, 0, -2.5]),
+        inst("prefab_food_create", "$prefab_food_create1", [-2.4, 0, 8.9]),
+        inst("prefab_sell", "$prefab_sell1", [-2.0, 0, 3.4]),
+        inst("prefab_pack", "$prefab_pack", [1.8, 0, 8.2]),
+        inst("prefab_place", "$prefab_place1", [2.4, 0, 1.2]),
+        inst("prefab_recovery", "$prefab_recovery", [3.6, 0, 4.6]),
+        inst("prefab_hr", "$prefab_hr", [-2.6, 0, -3.6]),
+        node("waiter_manager", comps=[{"type": "waiter_manager", "list_mater": [
+            {"Color": "#B8322B"}, {"Color": "#2E7D32"}, {"Color": "#23395B"}]}]),
+        node("demo", comps=[{
+            "type": "Kestro.App.StaffDemo",
+            "Content": ref("prefab_content"),
+            "WaiterPos": ref("create_waiter_pos"),
+            "Grill": ref("$prefab_food_create1", "prefab_food_create"),
+            "Counter": ref("$prefab_sell1", "prefab_sell"),
+            "Pack": ref("$prefab_pack", "prefab_pack"),
+            "Table": ref("$prefab_place1", "prefab_place"),
+            "Bin": ref("$prefab_recovery", "prefab_recovery"),
+            "Office": ref("$prefab_hr", "prefab_hr"),
+            "Waiters": 3,
+        }]),
+    ])
+
+
 def write(rel, doc):
     path = os.path.join("data", rel)
     os.makedirs(os.path.dirname(path), exist_ok=True)
@@ -139,6 +196,7 @@ def main():
     write("prefab/role/prefab_waiter_pack.json", clerk("prefab_waiter_pack"))
     write("prefab/role/prefab_it.json", office_worker())
     write("bt/waiter.json", TREE)
+    write("samples/staff_demo.json", staff_demo())
 
 
 if __name__ == "__main__":
