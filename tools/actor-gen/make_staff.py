@@ -104,7 +104,11 @@ def waiter():
 def clerk(cls):
     cap = [box("cap", [0, 0.41, 0], [0.42, 0.06, 0.42], VEST, "Cylinder"),
            box("visor", [0, 0.38, 0.21], [0.3, 0.03, 0.16], VEST)]
-    return {"name": cls, "components": [{"type": cls}], "children": [shadow(), figure(cap)]}
+    # The spots stand behind their stations (at +z of the counter and the pack table) without a turn of their
+    # own, so the clerk's figure is turned to face the station and its customers.
+    model = figure(cap)
+    model["rotation"] = [0, 180, 0]
+    return {"name": cls, "components": [{"type": cls}], "children": [shadow(), model]}
 
 
 def office_worker():
