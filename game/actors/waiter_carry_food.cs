@@ -7,7 +7,7 @@ using TaskStatus = Kestro.Engine.TaskStatus;
 /// walks to the station and hands the food over. It reports success when there is nothing to do or the run
 /// is over, never failure. <see cref="wait_count"/> counts tree updates spent standing at a stop.
 /// </summary>
-public sealed class waiter_carry_food : NavMovementTask
+public sealed class waiter_carry_food : waiter_carry_task
 {
     public prefab_waiter? waiter;
     public int step;
@@ -77,33 +77,15 @@ public sealed class waiter_carry_food : NavMovementTask
         return TaskStatus.Success;
     }
 
-    /// <summary>Releases the claim, stops and ends the run.</summary>
-    private TaskStatus done()
-    {
-        waiter?.release(data_info.build_item);
-        WaiterMoves.Stop(waiter);
-        return TaskStatus.Success;
-    }
+    protected override prefab_waiter? owner => waiter;
 
-    public override void OnEnd()
-    {
-        base.OnEnd();
-        forget();
-        WaiterMoves.Stop(waiter);
-    }
+    protected override node_item_base? claimed => data_info.build_item;
 
-    public override void OnReset()
-    {
-        base.OnReset();
-        forget();
-    }
-
-    private void forget()
+    protected override void forgetTargets()
     {
         step = 0;
         wait_count = 0;
         data_info = default;
-        waiter?.onHideCollier();
     }
 
     /// <summary>

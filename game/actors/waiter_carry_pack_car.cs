@@ -6,7 +6,7 @@ using TaskStatus = Kestro.Engine.TaskStatus;
 /// holds at most <c>max_work_count_build</c> bags, it claims the window, takes the finished bags at the pack
 /// table and hands them in at the window. Success when there is nothing to do or the run is over.
 /// </summary>
-public sealed class waiter_carry_pack_car : NavMovementTask
+public sealed class waiter_carry_pack_car : waiter_carry_task
 {
     public prefab_waiter? waiter;
     /// <summary>The drive-through window.</summary>
@@ -86,32 +86,15 @@ public sealed class waiter_carry_pack_car : NavMovementTask
         return TaskStatus.Success;
     }
 
-    private TaskStatus done()
-    {
-        waiter?.release(build);
-        WaiterMoves.Stop(waiter);
-        return TaskStatus.Success;
-    }
+    protected override prefab_waiter? owner => waiter;
 
-    public override void OnEnd()
-    {
-        base.OnEnd();
-        forget();
-        WaiterMoves.Stop(waiter);
-    }
+    protected override node_item_base? claimed => build;
 
-    public override void OnReset()
-    {
-        base.OnReset();
-        forget();
-    }
-
-    private void forget()
+    protected override void forgetTargets()
     {
         step = 0;
         wait_count = 0;
         build = null;
         pack = null;
-        waiter?.onHideCollier();
     }
 }

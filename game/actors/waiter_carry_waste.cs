@@ -5,7 +5,7 @@ using TaskStatus = Kestro.Engine.TaskStatus;
 /// The waiter's clearing run: it claims the first built dining table with waste, takes all its waste and
 /// carries it to the bin. Success when there is nothing to do or the run is over.
 /// </summary>
-public sealed class waiter_carry_waste : NavMovementTask
+public sealed class waiter_carry_waste : waiter_carry_task
 {
     public prefab_waiter? waiter;
     /// <summary>The dining table being cleared.</summary>
@@ -94,31 +94,14 @@ public sealed class waiter_carry_waste : NavMovementTask
         return null;
     }
 
-    private TaskStatus done()
-    {
-        waiter?.release(place);
-        WaiterMoves.Stop(waiter);
-        return TaskStatus.Success;
-    }
+    protected override prefab_waiter? owner => waiter;
 
-    public override void OnEnd()
-    {
-        base.OnEnd();
-        forget();
-        WaiterMoves.Stop(waiter);
-    }
+    protected override node_item_base? claimed => place;
 
-    public override void OnReset()
-    {
-        base.OnReset();
-        forget();
-    }
-
-    private void forget()
+    protected override void forgetTargets()
     {
         step = 0;
         wait_count = 0;
         place = null;
-        waiter?.onHideCollier();
     }
 }

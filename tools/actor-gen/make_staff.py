@@ -15,19 +15,14 @@ import sys
 sys.path.insert(0, os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "level-gen"))
 from make_levels import mesh, node  # noqa: E402
 
+sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
+from make_players import box  # noqa: E402
+
 SKIN = "#F2C9A0"
 INK = "#2B2D42"
 SHIRT = "#F7F7F2"
 VEST = "#2B2D42"
 STEEL = "#C7CCD1"
-
-
-def box(name, pos, scale, color, prim="Box", rot=None):
-    node = {"name": name, "position": pos, "scale": scale,
-            "components": [{"type": "MeshRenderer", "Primitive": prim, "SharedMaterial": {"Color": color}}]}
-    if rot:
-        node["rotation"] = rot
-    return node
 
 
 def group(name, pos, children, rot=None):
