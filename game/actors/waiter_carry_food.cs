@@ -38,14 +38,7 @@ public sealed class waiter_carry_food : waiter_carry_task
             }
             case 1:
                 if (create.list_food1.Count == 0) return done();
-                if (HasArrived())
-                {
-                    WaiterMoves.Stop(waiter);
-                    waiter.onOpenCollier();
-                    wait_count = 10;
-                    step = 2;
-                }
-                return TaskStatus.Running;
+                return arriveThen(ref step, ref wait_count, false, 10);
             case 2:
                 if (WaiterMoves.Counting(ref wait_count)) return TaskStatus.Running;
                 if (create.list_food1.Count > 0 && waiter.list_food_create?.Count > 0) return TaskStatus.Running;
@@ -57,15 +50,7 @@ public sealed class waiter_carry_food : waiter_carry_task
                 return TaskStatus.Running;
             case 3:
                 if (waiter.foodCount == 0) return done();
-                wait_count--;
-                if (wait_count < 0 && HasArrived())
-                {
-                    WaiterMoves.Stop(waiter);
-                    wait_count = 20;
-                    waiter.onOpenCollier();
-                    step = 4;
-                }
-                return TaskStatus.Running;
+                return arriveThen(ref step, ref wait_count, true, 20);
             case 4:
                 if (WaiterMoves.Counting(ref wait_count) || waiter.list_food_create?.Count > 0) return TaskStatus.Running;
                 step = 5;

@@ -46,14 +46,7 @@ public sealed class waiter_carry_pack_car : waiter_carry_task
             }
             case 1:
                 if (pack!.list_other.Count == 0) return done();
-                if (HasArrived())
-                {
-                    WaiterMoves.Stop(waiter);
-                    waiter.onOpenCollier();
-                    wait_count = 10;
-                    step = 2;
-                }
-                return TaskStatus.Running;
+                return arriveThen(ref step, ref wait_count, false, 10);
             case 2:
                 if (WaiterMoves.Counting(ref wait_count)) return TaskStatus.Running;
                 if (pack!.list_other.Count > 0 && waiter.list_food_create_other?.Contains(pack) == true) return TaskStatus.Running;
@@ -66,15 +59,7 @@ public sealed class waiter_carry_pack_car : waiter_carry_task
                 return TaskStatus.Running;
             case 3:
                 if (waiter.otherCount == 0) return done();
-                wait_count--;
-                if (wait_count < 0 && HasArrived())
-                {
-                    WaiterMoves.Stop(waiter);
-                    waiter.onOpenCollier();
-                    wait_count = 20;
-                    step = 4;
-                }
-                return TaskStatus.Running;
+                return arriveThen(ref step, ref wait_count, true, 20);
             case 4:
                 if (WaiterMoves.Counting(ref wait_count) || waiter.otherCount > 0) return TaskStatus.Running;
                 step = 5;

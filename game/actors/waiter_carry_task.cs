@@ -25,6 +25,22 @@ public abstract class waiter_carry_task : NavMovementTask
         return TaskStatus.Success;
     }
 
+    /// <summary>
+    /// On the way to a stop: once arrived (with <paramref name="countFirst"/>, only after the count has run out,
+    /// lowering it each update) the waiter stops, opens its collider and waits <paramref name="count"/> updates
+    /// at the next step.
+    /// </summary>
+    protected TaskStatus arriveThen(ref int step, ref int wait_count, bool countFirst, int count)
+    {
+        if (countFirst && --wait_count >= 0) return TaskStatus.Running;
+        if (!HasArrived()) return TaskStatus.Running;
+        WaiterMoves.Stop(owner);
+        owner?.onOpenCollier();
+        wait_count = count;
+        step++;
+        return TaskStatus.Running;
+    }
+
     public override void OnEnd()
     {
         base.OnEnd();

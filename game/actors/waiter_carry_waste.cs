@@ -39,14 +39,7 @@ public sealed class waiter_carry_waste : waiter_carry_task
             }
             case 1:
                 if (!place!.bHasWaste) return done();
-                if (HasArrived())
-                {
-                    waiter.onOpenCollier();
-                    wait_count = 10;
-                    WaiterMoves.Stop(waiter);
-                    step = 2;
-                }
-                return TaskStatus.Running;
+                return arriveThen(ref step, ref wait_count, false, 10);
             case 2:
                 if (WaiterMoves.Counting(ref wait_count) || place!.eat_count != 0) return TaskStatus.Running;
                 waiter.onHideCollier();
@@ -58,15 +51,7 @@ public sealed class waiter_carry_waste : waiter_carry_task
                 return TaskStatus.Running;
             case 3:
                 if (waiter.otherCount == 0) return done();
-                wait_count--;
-                if (wait_count < 0 && HasArrived())
-                {
-                    WaiterMoves.Stop(waiter);
-                    wait_count = 20;
-                    waiter.onOpenCollier();
-                    step = 4;
-                }
-                return TaskStatus.Running;
+                return arriveThen(ref step, ref wait_count, true, 20);
             case 4:
                 if (WaiterMoves.Counting(ref wait_count) || waiter.otherCount > 0) return TaskStatus.Running;
                 step = 5;
