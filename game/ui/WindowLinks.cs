@@ -16,10 +16,10 @@ public static class WindowLinks
     public static Func<int> rewardBase = () => 0;
 
     /// <summary>Hides the money pickup lying in the level, if one is shown.</summary>
-    public static Action hideMoneyPickup = () => { };
+    public static Action hideMoneyPickup = prefab_item_money.hideInstance;
 
     /// <summary>Hides the speed pickup lying in the level, if one is shown.</summary>
-    public static Action hideSpeedPickup = () => { };
+    public static Action hideSpeedPickup = prefab_item_speed.hideInstance;
 
     /// <summary>Starts the level's pickup timer again from 0.</summary>
     public static Action resetPickupTimer = () => { };
@@ -58,8 +58,8 @@ public static class WindowLinks
     public static void Reset()
     {
         rewardBase = () => 0;
-        hideMoneyPickup = () => { };
-        hideSpeedPickup = () => { };
+        hideMoneyPickup = prefab_item_money.hideInstance;
+        hideSpeedPickup = prefab_item_speed.hideInstance;
         resetPickupTimer = () => { };
         showFullscreenAds = NoFullscreen;
         showVideoAd = (success, fail) => zq.ad.ShowVideoAd(success, fail);

@@ -19,8 +19,8 @@ public static class WorldLinks
     public static Action waiter_HideRecycle = () => { };
 
     /// <summary>The money and speed pickups lying in the level, none when not shown.</summary>
-    public static Func<Entity?> item_money_instance = () => null;
-    public static Func<Entity?> item_speed_instance = () => null;
+    public static Func<Entity?> item_money_instance = () => prefab_item_money.instance;
+    public static Func<Entity?> item_speed_instance = () => prefab_item_speed.instance;
 
     /// <summary>The takeaway customer of the level, none when not shown.</summary>
     public static Func<Entity?> takeaway_instance = () => null;
@@ -38,8 +38,8 @@ public static class WorldLinks
         people_HideRecycle = () => { };
         waiter_onEnterMap = NoPart;
         waiter_HideRecycle = () => { };
-        item_money_instance = () => null;
-        item_speed_instance = () => null;
+        item_money_instance = () => prefab_item_money.instance;
+        item_speed_instance = () => prefab_item_speed.instance;
         takeaway_instance = () => null;
         showAdsCountdown = () => zq.log.Info("game_manager: the interstitial countdown would start now");
     }

@@ -182,6 +182,7 @@ public sealed class GameTestHost : IDisposable
         GameLinks.Reset();
         WorldLinks.Reset();
         StationLinks.Reset();
+        EffectLinks.Reset();
         game_manager.Clear();
     }
 

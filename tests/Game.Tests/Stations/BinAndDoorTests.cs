@@ -120,7 +120,7 @@ public sealed class BinAndDoorTests : TableFixture
         Run(2.05f);
         Assert.True(station.node_build.ActiveSelf);
         Assert.False(station.door!._collider!.Enabled);                     // nobody opens it during the show
-        Assert.True(Host.Logged("effect_open_shop", LogType.Warning));      // the burst has no row yet
+        Assert.NotEmpty(SceneObject.FindAll<effect_open_shop>());          // the opening burst is shown
         Run(0.1f);
         Assert.Equal("camera_type_change open_shop2 $build_prefab_door", heard[^1]);
         Run(3f);

@@ -73,7 +73,7 @@ public sealed class MachineAndCounterTests : MachineFixture
         Assert.Equal((1f, 4), (machine.getInterval(), machine.getMaxCount()));
         Run(4f);
         Assert.Equal(4, machine.list_food1.Count);
-        Assert.True(Host.Logged("no prefab row 'effect_create_build'"));   // the upgrade burst is asked for
+        Assert.Contains(SceneObject.FindAll<effect_create_build>(includeInactive: true), e => e.PrefabId == "effect_create_build"); // the upgrade burst was shown
     }
 
     [Fact]
@@ -239,7 +239,9 @@ public sealed class MachineAndCounterTests : MachineFixture
         Step();
         Assert.Equal(new[] { message_key.locked_build_change, message_key.guide_change }, Host.HeardIds);
         Assert.True(table.bUpgrade_comp);               // the step-6 unlock pad is offered
-        Assert.True(Host.Logged("no prefab row 'effect_create_build_small'"));
+        bool Burst() => SceneObject.FindAll<effect_create_build>(includeInactive: true).Any(b => b.PrefabId == "effect_create_build_small");
+        for (int i = 0; i < 10 && !Burst(); i++) Step();
+        Assert.True(Burst());                           // the small burst at the work position was shown
         Assert.Equal(0.8f, counter.getInterval());
     }
 

@@ -18,7 +18,7 @@ public sealed class BootTests
     }
 
     [Fact]
-    public void The_boot_scene_starts_the_sdk_inits_the_records_loads_the_current_map_and_tries_the_main_window()
+    public void The_boot_scene_starts_the_sdk_inits_the_records_loads_the_current_map_and_opens_the_main_window()
     {
         using var world = new WorldFixture();
         var host = world.Host;
@@ -30,17 +30,16 @@ public sealed class BootTests
         // The records were initialised: the map record's collections exist and the offline pass stamped map 1.
         Assert.NotNull(config_map.instance.dic_build_level_info);
         Assert.True(config_offline.instance.dOffline_add_time!.GetValueOrDefault(1) > 0);
-        // The main window was asked for; until its row and template ship, the window module reports it.
-        Assert.True(host.Logged("LayerMain"));
+        // The main window (the HUD) is open, built from its template without a complaint.
+        Assert.IsType<MyLayerMain>(zq.window.GetShowWindow("LayerMain")?.Logic);
+        Assert.True(((MyLayerMain)zq.window.GetShowWindow("LayerMain")!.Logic!).Visible);
+        Assert.DoesNotContain(host.Lines(), l => l.Contains("prefab/window/LayerMain", StringComparison.Ordinal) || l.Contains("Exception", StringComparison.Ordinal));
         // The level started: the loading screen is gone.
         Assert.Null(world.Boot.Transform.Find("LoadCanvas"));
-        // No window has opened yet, so "GameStart" waits for the first one.
-        Assert.Equal(0, Count("GameStart"));
-        zq.ui.Tip("VideoFail");
-        host.Step();
-        host.Step();
+        // The main window's opening (it completes after the boot subscribed) sent "GameStart", once.
         Assert.Equal(1, Count("GameStart"));
         zq.ui.Tip("VideoFail");
+        host.Step();
         host.Step();
         Assert.Equal(1, Count("GameStart"));
     }

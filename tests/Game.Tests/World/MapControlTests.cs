@@ -147,10 +147,12 @@ public sealed class MapControlTests
         using var world = new WorldFixture();
         var host = world.Host;
         world.StartPlayer(Vector3.Zero);
+        // The long idle runs here would let the ad pacing open its interstitial offer, which stops the world.
+        WorldLinks.showAdsCountdown = () => { };
         var game = config_game.instance;
         float period = Math.Max(game.fInterval_item_time, game.ftakeaway_interval_time);
         int Asked(string id) => host.Lines().Count(l => l.Contains("'" + id + "'", StringComparison.Ordinal));
-        int Pickups() => Asked(map_manager.ItemMoneyId) + Asked(map_manager.ItemSpeedId);
+        int Pickups() => (prefab_item_money.instance != null ? 1 : 0) + (prefab_item_speed.instance != null ? 1 : 0);
 
         config_local.instance.guide = 6;
         config_map.instance.cur_map_info.cur_step = 5;
@@ -163,6 +165,7 @@ public sealed class MapControlTests
 
         config_map.instance.cur_map_info.cur_step = 4;
         world.Run(game.fInterval_item_time + 0.5f, 0.5f);
+        world.Run(0.3f);
         Assert.Equal(1, Pickups());
 
         // A takeaway customer already waiting: no second one, and the clock starts again.
