@@ -43,6 +43,30 @@ public class WaiterCarryTests
     }
 
     [Fact]
+    public void Two_waiters_never_supply_the_same_counter_at_once_but_share_a_machine()
+    {
+        using var f = new WaiterFixture();
+        f.BuiltMachine(new Vector3(0, 0, 7), 4, max: 8);
+        var left = f.BuiltCounter(new Vector3(-4, 0, -6), 5);
+        var right = f.BuiltCounter(new Vector3(4, 0, -6), 6);
+        f.Run(1.5f);
+        var one = f.Waiter(new Vector3(-1, 0, 0));
+        var two = f.Waiter(new Vector3(1, 0, 0));
+        static waiter_carry_food Food(prefab_waiter w) => w.behaviorTree!.Tree!.AllTasks().OfType<waiter_carry_food>().Single();
+
+        bool both = false;
+        Assert.True(f.RunUntil(() =>
+        {
+            var a = Food(one).data_info.build_item;
+            var b = Food(two).data_info.build_item;
+            Assert.False(a != null && a == b, "both waiters supply one counter");
+            both |= a != null && b != null && Food(one).data_info.create_food == Food(two).data_info.create_food;
+            return left.list_food1.Count >= 2 && right.list_food1.Count >= 2;
+        }, 40f));
+        Assert.True(both);
+    }
+
+    [Fact]
     public void Speed_and_capacity_follow_the_staff_records()
     {
         using var f = new WaiterFixture();
