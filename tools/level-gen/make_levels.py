@@ -478,6 +478,9 @@ def boot_scene():
         node("people_manager", comps=[{"type": "people_manager", "max_people": 10, "create_interval": 2,
                                        "create_setp": 4, "fInterval_no_walk": 120}]),
         node("UIUtils", comps=[{"type": "UIUtils", "GaryMaterial": "Grey", "SelectMaterial": "Highlight"}]),
+        # The staff manager; the staff of map m wear uniform m (1 burger red, 2 pizza green, 3 sushi navy).
+        node("waiter_manager", comps=[{"type": "waiter_manager",
+                                       "list_mater": [material(c) for c in ("#B8322B", "#2E7D32", "#23395B")]}]),
     ])
 
 
