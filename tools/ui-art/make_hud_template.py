@@ -196,6 +196,26 @@ def ads_countdown():
     ])
 
 
+def guide_hint():
+    """The tutorial hint: the panel with the step's text and the screen-edge pointer, both under build (so hiding
+    the hint hides the pointer); the pointer's ellipse is in canvas units around the screen centre."""
+    return node("node_guide_hint", rect(**STRETCH), [{"type": "node_guide_hint"}], [
+        node("build", rect(**STRETCH), [], [
+            node("node_guide", fill((560, 96), (0, -270)), [
+                image("ui/guide/panel", Type="Sliced"),
+                {"type": "TweenAnimation", "AnimationType": "Scale", "EndValue": [1.05, 1.05, 1], "Duration": 0.8,
+                 "Loops": -1, "LoopType": "Yoyo", "AutoPlay": False},
+            ], [node("txt_hint", rect(**STRETCH, size=(-40, -16)), [label("", 30, color=INK, HorizontalOverflow="Wrap")])]),
+            node("node_dir", fill((96, 96)), [{"type": "guide_icon_dir", "EllipticalRadius": [320, 700],
+                                               "Arrow": {"ref": "node_guide_hint/build/node_dir/Arrow"}}], [
+                node("Arrow", fill((96, 96)), [], [node("head", fill((44, 44), (64, 0)), [image("ui/guide/arrow")])],
+                     active=False),
+                node("ring", fill((84, 84)), [image("ui/guide/ring")]),
+            ]),
+        ], active=False),
+    ])
+
+
 def main():
     root = os.path.dirname(os.path.dirname(os.path.dirname(os.path.abspath(__file__))))
     data = sys.argv[1] if len(sys.argv) > 1 else os.path.join(root, "data")
@@ -222,6 +242,7 @@ def main():
         bottom_bar(),
         node("img_carry_max", fill((120, 50)), [image("ui/hud/badge_full", Type="Sliced")],
              [node("label", rect(**STRETCH), [label("ui_full", 26), {"type": "LanguageComp"}])], active=False),
+        guide_hint(),
         ads_countdown(),
     ])
     path = os.path.join(data, "prefab", "window", "LayerMain.json")
