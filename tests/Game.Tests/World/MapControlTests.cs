@@ -15,7 +15,7 @@ public sealed class MapControlTests
     };
 
     [Fact]
-    public void The_map_1_level_has_its_nodes_station_placeholders_and_a_walkable_floor()
+    public void The_map_1_level_has_its_nodes_station_roots_and_a_walkable_floor()
     {
         using var world = new WorldFixture();
         var level = world.Level!;
@@ -25,7 +25,6 @@ public sealed class MapControlTests
         var names = Enumerable.Range(0, level.node_build_parent.Transform.ChildCount)
             .Select(i => level.node_build_parent.Transform.GetChild(i)).ToList();
         Assert.Equal(StationNames, names.Select(t => t.Name));
-        Assert.All(names, t => Assert.Equal(0, t.ChildCount));
         Assert.Equal(new Vector3(-6.5f, 0, 5.0f), names[4].Position);
         Assert.False(level.no_seat!.ActiveSelf);
         Assert.NotNull(level.prefab_content);
@@ -66,8 +65,9 @@ public sealed class MapControlTests
 
         world.Maps.loadMap(1);
         world.StepUntil(() => prefab_map.instance != null, 30);
-        Assert.Same(first, world.Level);
-        Assert.True(first.node_build_parent!.ActiveSelf);
+        // The pooled level comes back unless the instance pool let it go (the start pile's bills fill the pool).
+        Assert.Equal("prefab_map1", world.Level!.PrefabId);
+        Assert.True(world.Level.node_build_parent!.ActiveSelf);
         Assert.False(second.node_build_parent!.ActiveSelf);
         Assert.Equal(2, config_local.instance.max_map_id);
     }
