@@ -219,6 +219,18 @@ public sealed class GuideWorldTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_pointer_switched_off_by_an_empty_target_comes_back_with_the_next_one()
+    {
+        GoTo(3);
+        var icon = Hint.node_dir!;
+        var table = icon.TargetTransform!;
+        icon.SetTargetSelf(null);
+        Assert.False(icon.SceneObject.ActiveSelf);
+        icon.SetTargetSelf(table);
+        Assert.True(icon.SceneObject.ActiveSelf);
+    }
+
     private sealed class Sleeper : Behaviour, IGuidePeople
     {
         public bool asleep = true;
