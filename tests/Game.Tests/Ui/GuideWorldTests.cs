@@ -141,6 +141,19 @@ public sealed class GuideWorldTests : IDisposable
     }
 
     [Fact]
+    public void A_step_whose_station_is_missing_from_the_level_hides_the_pointers_and_says_so()
+    {
+        GoTo(3);
+        _world.Level!.list_place!.Clear();
+        zq.events.Event(message_key.guide_change);
+        _world.Host.Step();
+        Assert.False(Arrow.bHasGuide);
+        Assert.False(Arrow.build!.SceneObject.ActiveSelf);
+        Assert.False(Hint.build!.ActiveSelf);
+        Assert.True(_world.Host.Logged("guide: step 3 has no target in the level"));
+    }
+
+    [Fact]
     public void A_camera_look_away_hides_the_hint_for_two_seconds_of_game_time()
     {
         GoTo(3);
