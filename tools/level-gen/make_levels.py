@@ -473,7 +473,14 @@ def boot_scene():
                 {"type": "VirtualCamera", "FollowOffset": [0, 12, -8], "FieldOfView": 40, "Damping": 0.5}]),
         ]),
         node("Sun", rot=[50, -30, 0], comps=[{"type": "Light", "Color": "#FFF4E0"}]),
+        # The customer manager: customers come from map step 4 (the counter is then built), one every 2 s, at
+        # most 10 (the ten queue slots of each level).
+        node("people_manager", comps=[{"type": "people_manager", "max_people": 10, "create_interval": 2,
+                                       "create_setp": 4, "fInterval_no_walk": 120}]),
         node("UIUtils", comps=[{"type": "UIUtils", "GaryMaterial": "Grey", "SelectMaterial": "Highlight"}]),
+        # The staff manager; the staff of map m wear uniform m (1 burger red, 2 pizza green, 3 sushi navy).
+        node("waiter_manager", comps=[{"type": "waiter_manager",
+                                       "list_mater": [material(c) for c in ("#B8322B", "#2E7D32", "#23395B")]}]),
     ])
 
 

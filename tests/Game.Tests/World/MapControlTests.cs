@@ -151,7 +151,6 @@ public sealed class MapControlTests
         WorldLinks.showAdsCountdown = () => { };
         var game = config_game.instance;
         float period = Math.Max(game.fInterval_item_time, game.ftakeaway_interval_time);
-        int Asked(string id) => host.Lines().Count(l => l.Contains("'" + id + "'", StringComparison.Ordinal));
         int Pickups() => (prefab_item_money.instance != null ? 1 : 0) + (prefab_item_speed.instance != null ? 1 : 0);
 
         config_local.instance.guide = 6;
@@ -161,7 +160,7 @@ public sealed class MapControlTests
         config_map.instance.cur_map_info.cur_step = 3;
         world.Run(period + 1, 1f);
         Assert.Equal(0, Pickups());
-        Assert.Equal(0, Asked(map_manager.TakeawayId));
+        Assert.Null(prefab_takeaway.instance);
 
         config_map.instance.cur_map_info.cur_step = 4;
         world.Run(game.fInterval_item_time + 0.5f, 0.5f);
@@ -172,12 +171,14 @@ public sealed class MapControlTests
         WorldLinks.takeaway_instance = () => world.Level;
         world.Maps.fInterval_takeaway_time = game.ftakeaway_interval_time - 0.25f;
         world.Run(0.5f, 0.5f);
-        Assert.Equal(0, Asked(map_manager.TakeawayId));
+        Assert.Null(prefab_takeaway.instance);
         Assert.True(world.Maps.fInterval_takeaway_time < 1f);
-        WorldLinks.takeaway_instance = () => null;
+        WorldLinks.takeaway_instance = () => prefab_takeaway.instance;
         world.Maps.fInterval_takeaway_time = game.ftakeaway_interval_time - 0.25f;
         world.Run(0.5f, 0.5f);
-        Assert.Equal(1, Asked(map_manager.TakeawayId));
+        world.Run(0.3f);                                // the customer's template loads in the next frames
+        Assert.NotNull(prefab_takeaway.instance);
+        Assert.Same(world.Level!.prefab_content, prefab_takeaway.instance!.Transform.Parent);
 
         // The world paused by the offer window: nothing moves.
         world.Maps.bGameing = false;
