@@ -13,7 +13,7 @@ using ZQ;
 /// until the player has stood beside it long enough (the wake-up ring) or its own time runs out.
 /// Customers take no part in the carry protocol: their tag "people" is ignored by the station zones.
 /// </summary>
-public class prefab_people : node_role_base, ITriggerEnterHandler, ITriggerStayHandler, ITriggerExitHandler, IPlacePeople, IEffectPeople
+public class prefab_people : node_role_base, ITriggerEnterHandler, ITriggerStayHandler, ITriggerExitHandler, IPlacePeople, IEffectPeople, IGuidePeople
 {
     public const string WalkState = "walk", WaitState = "wait", TaskState = "task", EatState1 = "eat1", EatState2 = "eat2";
     public const string RunParameter = "isRun";
@@ -492,4 +492,5 @@ public class prefab_people : node_role_base, ITriggerEnterHandler, ITriggerStayH
     IReadOnlyCollection<item_fly_carry> IPlacePeople.list_food2 => (IReadOnlyCollection<item_fly_carry>?)list_food2 ?? Array.Empty<item_fly_carry>();
     bool IPlacePeople.bEating => bEating;
     bool IEffectPeople.bOver_return => bOver_return;
+    bool IGuidePeople.no_walk => no_walk;
 }

@@ -419,7 +419,7 @@ def level(map_id):
             node("label", [0, 0, -0.01], comps=[{"type": "WorldText", "Text": "NO SEAT", "FontSize": 2, "Color": "#FFFFFF", "RasterSize": 64}])]),
         node("create_waiter_pos", [wx, 0, wz]),
         node("item_pos_parent", children=items),
-        node("prefab_guide", active=False, children=[
+        node("prefab_guide", active=False, comps=[{"type": "prefab_guide"}], children=[
             node("build", [0, 2.2, 0], comps=[{"type": "TweenAnimation", "AnimationType": "LocalMove", "UseFrom": True,
                                                "FromValue": [0, 2.2, 0], "EndValue": [0, 2.8, 0], "Duration": 0.6,
                                                "Ease": "InOutSine", "Loops": -1, "LoopType": "Yoyo", "AutoPlay": True}],

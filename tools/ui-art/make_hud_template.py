@@ -6,10 +6,10 @@ Usage: make_hud_template.py [DATA_DIR]   (default: data next to the repository r
 Layout in reference units of the 750 x 1624 canvas: the joystick under everything (its touch area covers the
 screen), the coin counter and the settings strip along the top, the map progress bar under them, the boost
 timers on the left, the pickup and takeaway buttons on the right, the bottom bar above the banner strip, the
-full-hands badge (placed over the player by code) and the ad countdown in the middle. Full-screen containers
-carry no graphic and badges and timers have raycast off, so touches fall through to the joystick. The settings
-strip reuses the SDK's remove-ads and settings buttons (data/prefab/module/layout/LayoutMainSDK_music.json).
-Sprites: data/ui/hud (make_hud_sprites.py), data/ui/gamewin, data/ui/joystick.
+full-hands badge (placed over the player by code), the tutorial hint with its screen-edge pointer and the ad
+countdown in the middle. Full-screen containers carry no graphic and badges and timers have raycast off, so
+touches fall through to the joystick. The settings strip reuses the SDK's remove-ads and settings buttons (data/prefab/module/layout/LayoutMainSDK_music.json).
+Sprites: data/ui/hud (make_hud_sprites.py), data/ui/guide (make_guide_sprites.py), data/ui/gamewin, data/ui/joystick.
 """
 import copy
 import json
@@ -196,6 +196,27 @@ def ads_countdown():
     ])
 
 
+def guide_hint():
+    """The tutorial hint: the panel with the step's text and the screen-edge pointer, both under build (so hiding
+    the hint hides the pointer). The pointer's ellipse is in canvas units around the screen centre, small enough
+    that the arrow head stays on a 750-unit-wide screen."""
+    return node("node_guide_hint", rect(**STRETCH), [{"type": "node_guide_hint"}], [
+        node("build", rect(**STRETCH), [], [
+            node("node_guide", fill((560, 96), (0, -270)), [
+                image("ui/guide/panel", Type="Sliced"),
+                {"type": "TweenAnimation", "AnimationType": "Scale", "EndValue": [1.05, 1.05, 1], "Duration": 0.8,
+                 "Loops": -1, "LoopType": "Yoyo", "AutoPlay": False},
+            ], [node("txt_hint", rect(**STRETCH, size=(-40, -16)), [label("", 30, color=INK, HorizontalOverflow="Wrap")])]),
+            node("node_dir", fill((96, 96)), [{"type": "guide_icon_dir", "EllipticalRadius": [280, 680],
+                                               "Arrow": {"ref": "node_guide_hint/build/node_dir/Arrow"}}], [
+                node("Arrow", fill((96, 96)), [], [node("head", fill((40, 40), (52, 0)), [image("ui/guide/arrow")])],
+                     active=False),
+                node("ring", fill((84, 84)), [image("ui/guide/ring")]),
+            ]),
+        ], active=False),
+    ])
+
+
 def main():
     root = os.path.dirname(os.path.dirname(os.path.dirname(os.path.abspath(__file__))))
     data = sys.argv[1] if len(sys.argv) > 1 else os.path.join(root, "data")
@@ -222,6 +243,7 @@ def main():
         bottom_bar(),
         node("img_carry_max", fill((120, 50)), [image("ui/hud/badge_full", Type="Sliced")],
              [node("label", rect(**STRETCH), [label("ui_full", 26), {"type": "LanguageComp"}])], active=False),
+        guide_hint(),
         ads_countdown(),
     ])
     path = os.path.join(data, "prefab", "window", "LayerMain.json")
