@@ -17,6 +17,8 @@ public abstract class Journaled : FsmState<Cook>
 {
     public Action<Journaled, IFsm<Cook>>? Act;
 
+    public Action<IFsm<Cook>>? LeaveAct;
+
     private string Tag => GetType().Name;
 
     public void Go<TState>(IFsm<Cook> fsm) where TState : FsmState<Cook> => ChangeState<TState>(fsm);
@@ -33,7 +35,11 @@ public abstract class Journaled : FsmState<Cook>
         Act?.Invoke(this, fsm);
     }
 
-    protected override void OnLeave(IFsm<Cook> fsm, bool isShutdown) => fsm.Owner!.Journal.Add($"{Tag} leave {isShutdown}");
+    protected override void OnLeave(IFsm<Cook> fsm, bool isShutdown)
+    {
+        fsm.Owner!.Journal.Add($"{Tag} leave {isShutdown}");
+        if (!isShutdown) LeaveAct?.Invoke(fsm);
+    }
 
     protected override void OnDestroy(IFsm<Cook> fsm) => fsm.Owner!.Journal.Add(Tag + " destroy");
 }
@@ -158,6 +164,22 @@ public sealed class FsmTests : IDisposable
         ModuleEntry.Update(0.3f, 0.3f);
         Assert.Equal("Walk update 0.3/0.3", _cook.Journal[^1]);
         Assert.Equal(0.3f, fsm.CurrentStateTime);
+    }
+
+    [Fact]
+    public void A_state_destroying_its_machine_while_leaving_hands_over_to_no_state()
+    {
+        var fsm = Make("", out var idle, out _);
+        idle.LeaveAct = m => zq.fsm.DestroyFsm(m);
+        fsm.Start<Idle>();
+        _cook.Journal.Clear();
+
+        idle.Go<Walk>(fsm);
+        Assert.Equal(new[] { "Idle leave False", "Idle leave True" }, _cook.Journal.Take(2));
+        Assert.DoesNotContain("Walk enter", _cook.Journal);
+        Assert.True(fsm.IsDestroyed);
+        Assert.False(fsm.IsRunning);
+        Assert.Equal(0, zq.fsm.Count);
     }
 
     [Fact]
