@@ -23,7 +23,7 @@ public static class WorldLinks
     public static Func<Entity?> item_speed_instance = () => prefab_item_speed.instance;
 
     /// <summary>The takeaway customer of the level, none when not shown.</summary>
-    public static Func<Entity?> takeaway_instance = () => null;
+    public static Func<Entity?> takeaway_instance = () => prefab_takeaway.instance;
 
     /// <summary>Starts the HUD's three-second countdown to the interstitial offer.</summary>
     public static Action showAdsCountdown = () => zq.log.Info("game_manager: the interstitial countdown would start now");
@@ -40,7 +40,7 @@ public static class WorldLinks
         waiter_HideRecycle = () => { };
         item_money_instance = () => prefab_item_money.instance;
         item_speed_instance = () => prefab_item_speed.instance;
-        takeaway_instance = () => null;
+        takeaway_instance = () => prefab_takeaway.instance;
         showAdsCountdown = () => zq.log.Info("game_manager: the interstitial countdown would start now");
     }
 

@@ -181,6 +181,16 @@ public sealed class GameTestHost : IDisposable
         config_game.Clear();
         GameLinks.Reset();
         WorldLinks.Reset();
+        prefab_takeaway.instance = null;
+        // Scene singletons of an earlier test's world must not answer for the next one.
+        map_manager.instance = null;
+        prefab_map.instance = null;
+        people_manager.instance = null;
+        camera_ctrl.instance = null;
+        UIUtils.instance = null;
+        node_ads_countdown.instance = null;
+        prefab_item_money.instance = null;
+        prefab_item_speed.instance = null;
         StationLinks.Reset();
         EffectLinks.Reset();
         game_manager.Clear();

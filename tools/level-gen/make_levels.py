@@ -3,9 +3,10 @@
 (data/prefab/map/prefab_map1..3.json) from the plans below.
 
 A level holds its floor, low walls, walkable area and wall obstacles, the drive-through lane, the named
-positions the map control and the actors read, and one EMPTY placeholder node per station under
-"node_build_parent" (named as the station roots, at the station origins); the station templates are placed
-into those placeholders. Run: python3 tools/level-gen/make_levels.py
+positions the map control and the actors read, and its stations under "node_build_parent" in building-id
+order: the station templates of data/prefab/station nested at the station origins with the map's building
+ids, prices, steps, foods and pile rates as overrides (a station whose template does not exist yet stays an
+empty node), the start crate and the two placeholders. Run: python3 tools/level-gen/make_levels.py
 """
 import json
 import os
@@ -86,7 +87,7 @@ def floor_text(name, pos, text, size, color):
 
 # Station origins (world x, z) per map; the names are the station roots the station templates fill.
 STATIONS_MAP1 = [
-    ("$build_prefab_door", 0, -12), ("$prefab_open_shop", -2.5, -8.5), ("$prefab_place1", 1.0, 1.5),
+    ("$build_prefab_door", 0, -12), ("$prefab_open_shop", -1.8, -8.5), ("$prefab_place1", 1.0, 1.5),
     ("$prefab_food_create1", -7.5, 12.6), ("$prefab_sell1", -6.5, 5.0), ("$prefab_recovery", -0.5, 7.0),
     ("$prefab_place2", 5.5, 1.5), ("$prefab_hr", -10.0, -9.0), ("$prefab_upgrade", -10.0, -5.0),
     ("$prefab_skin_ui", -10.0, -1.0), ("$prefab_sell_car", 7.2, 8.0), ("$prefab_pack", 2.5, 11.0),
@@ -100,13 +101,13 @@ def stations(map_id):
     s = {name: (x, z) for name, x, z in STATIONS_MAP1}
     order = [name for name, _, _ in STATIONS_MAP1]
     if map_id == 2:
-        s.update({"$build_prefab_door": (-2.0, -15), "$prefab_open_shop": (-4.0, -11.5), "$prefab_hr": (-11.0, -12.0),
+        s.update({"$build_prefab_door": (-2.0, -15), "$prefab_open_shop": (-3.8, -11.5), "$prefab_hr": (-11.0, -12.0),
                   "$prefab_upgrade": (-11.0, -8.0), "$prefab_skin_ui": (-11.0, -4.0), "$prefab_sell_car": (8.2, 8.0),
                   "$prefab_place7": (1.0, -12.9), "$prefab_place8": (5.5, -12.9),
                   "$prefab_locked_no1": (8.9, 8.0)})
         order = order[:17] + ["$prefab_place7", "$prefab_place8"] + order[17:]
     if map_id == 3:
-        s.update({"$build_prefab_door": (-2.0, -19), "$prefab_open_shop": (-4.0, -15.5), "$prefab_hr": (-12.0, -15.0),
+        s.update({"$build_prefab_door": (-2.0, -19), "$prefab_open_shop": (-3.8, -15.5), "$prefab_hr": (-12.0, -15.0),
                   "$prefab_upgrade": (-12.0, -11.0), "$prefab_skin_ui": (-12.0, -7.0), "$prefab_sell_car": (9.2, 8.0),
                   "$prefab_locked_no1": (9.9, 8.0), "$prefab_locked_no2": (3.5, -0.6)})
         rows = [1.5, -3.1, -7.7, -12.3, -16.9]
@@ -115,6 +116,212 @@ def stations(map_id):
         order = order[:17] + [f"$prefab_place{k}" for k in range(7, 11)] + order[17:]
     return [(name, s[name]) for name in order]
 
+
+
+def levels(*rows):
+    """`list_upgrade` entries from (cost, speed, max, step) rows."""
+    return [{"cost": c, "speed": sp, "max": m, "step": st} for c, sp, m, st in rows]
+
+
+NEVER = [(0, 0, 0, 99)]  # a station without pads of its own (never offered)
+
+
+def tables_levels(l1_costs, l1_steps, l2_costs, l2_steps):
+    return [levels((c1, 2.0, 0, s1), (c2, 1.4, 0, s2)) for c1, s1, c2, s2 in zip(l1_costs, l1_steps, l2_costs, l2_steps)]
+
+
+# Per map: the foods (machine 1, machine 2, bag), the pile rates (counter, window, tables), the steps at which the
+# two placeholders go, and each station's `list_upgrade` (cost / speed / max / step per level).
+CONTENT = {
+    1: dict(food1=1, food2=1, counter_food2=0, bag=101, rates=(10, 28, 10), locked_no=(9, 12), levels={
+        "$build_prefab_door": levels((30, 0, 0, 0)),
+        "$prefab_food_create1": levels((60, 2.0, 6, 2), (500, 1.5, 8, 11), (1400, 1.0, 10, 14)),
+        "$prefab_sell1": levels((60, 1.0, 0, 3), (150, 0.8, 0, 5), (1000, 0.6, 0, 13)),
+        "$prefab_hr": levels((350, 0, 0, 7)),
+        "$prefab_upgrade": levels((400, 0, 0, 8)),
+        "$prefab_sell_car": levels((500, 1.2, 0, 9), (800, 1.0, 0, 12), (1500, 0.7, 0, 15)),
+        "$prefab_pack": levels((600, 1.0, 0, 10), (900, 0.8, 0, 13), (1400, 0.6, 0, 15)),
+        "$prefab_food_create2": levels((800, 2.0, 6, 11), (1100, 1.5, 8, 14), (1600, 1.0, 10, 16)),
+    }, tables=[levels((50, 2.0, 0, 1), (350, 1.4, 0, 11)), levels((250, 2.0, 0, 6), (400, 1.4, 0, 12))]
+        + tables_levels([900, 1100, 1300, 1600], [12, 13, 14, 15], [600, 700, 800, 900], [14, 15, 16, 16])),
+    2: dict(food1=2, food2=3, counter_food2=3, bag=102, rates=(25, 70, 25), locked_no=(8, 10), levels={
+        "$build_prefab_door": levels((75, 0, 0, 0)),
+        "$prefab_food_create1": levels((150, 2.0, 6, 2), (1250, 1.5, 8, 10), (3500, 1.0, 10, 13)),
+        "$prefab_sell1": levels((150, 1.0, 0, 3), (375, 0.8, 0, 4), (2500, 0.6, 0, 12)),
+        "$prefab_hr": levels((1000, 0, 0, 6)),
+        "$prefab_upgrade": levels((1250, 0, 0, 7)),
+        "$prefab_sell_car": levels((1500, 1.2, 0, 8), (2000, 1.0, 0, 11), (3750, 0.7, 0, 14)),
+        "$prefab_pack": levels((2000, 1.0, 0, 9), (2250, 0.8, 0, 12), (3500, 0.6, 0, 14)),
+        "$prefab_food_create2": levels((875, 2.0, 6, 5), (2750, 1.5, 8, 12), (4000, 1.0, 10, 15)),
+    }, tables=[levels((125, 2.0, 0, 1), (875, 1.4, 0, 10)), levels((625, 2.0, 0, 4), (1000, 1.4, 0, 11))]
+        + tables_levels([2250, 2750, 3250, 4000, 4500, 5000], range(10, 16),
+                        [1500, 1750, 2000, 2250, 2500, 2750], [13, 14, 15, 16, 16, 16])),
+    3: dict(food1=4, food2=5, counter_food2=5, bag=103, rates=(60, 170, 60), locked_no=(8, 10), levels={
+        "$build_prefab_door": levels((180, 0, 0, 0)),
+        "$prefab_food_create1": levels((360, 2.0, 6, 2), (3000, 1.5, 8, 10), (8400, 1.0, 10, 13)),
+        "$prefab_sell1": levels((360, 1.0, 0, 3), (900, 0.8, 0, 4), (6000, 0.6, 0, 12)),
+        "$prefab_hr": levels((2400, 0, 0, 6)),
+        "$prefab_upgrade": levels((3000, 0, 0, 7)),
+        "$prefab_sell_car": levels((3600, 1.2, 0, 8), (4800, 1.0, 0, 11), (9000, 0.7, 0, 14)),
+        "$prefab_pack": levels((4800, 1.0, 0, 9), (5400, 0.8, 0, 12), (8400, 0.6, 0, 14)),
+        "$prefab_food_create2": levels((2100, 2.0, 6, 5), (6600, 1.5, 8, 12), (9600, 1.0, 10, 15)),
+    }, tables=[levels((300, 2.0, 0, 1), (2100, 1.4, 0, 10)), levels((1500, 2.0, 0, 4), (2400, 1.4, 0, 11))]
+        + tables_levels([5400, 6600, 7800, 9600, 10800, 12000, 13200, 14400], range(10, 18),
+                        [3600, 4200, 4800, 5400, 6000, 6600, 7200, 7800], [13, 14, 15, 16, 17, 17, 18, 18])),
+}
+
+# The look of a machine's sign per food: the rim colour (the burger icon shows on the burger grill only).
+FOOD_SIGN = {1: RED, 2: "#F08A3C", 3: "#B3262E", 4: "#3D7DD8", 5: "#8A5A35"}
+
+# The template and script class of each station root ("$prefab_place3" -> the table template).
+KINDS = [
+    ("$build_prefab_door", "build_prefab_door", "build_prefab_door"),
+    ("$prefab_place", "prefab_place", "prefab_place"),
+    ("$prefab_food_create", "prefab_food_create", "prefab_food_create"),
+    ("$prefab_sell1", "prefab_sell", "prefab_sell"),
+    ("$prefab_recovery", "prefab_recovery", "prefab_recovery"),
+    ("$prefab_hr", "prefab_hr", "prefab_hr"),
+    ("$prefab_upgrade", "prefab_upgrade", "prefab_upgrade"),
+    ("$prefab_skin_ui", "prefab_skin_ui", "prefab_skin_ui"),
+    ("$prefab_sell_car", "prefab_sell_car", "prefab_sell"),
+    ("$prefab_pack", "prefab_pack", "prefab_pack"),
+]
+
+
+def kind_of(name):
+    for prefix, template, cls in KINDS:
+        if name == prefix or (name.startswith(prefix) and name[len(prefix):].isdigit()):
+            return template, cls
+    return None, None
+
+
+def has_template(template):
+    return os.path.exists(os.path.join(ROOT, "prefab", "station", template + ".json"))
+
+
+def ref(path, component=None):
+    r = {"ref": path}
+    if component:
+        r["component"] = component
+    return r
+
+
+def grow():
+    return {"type": "TweenAnimation", "AnimationType": "Scale", "UseFrom": True, "FromValue": [0, 0, 0],
+            "EndValue": [1, 1, 1], "Duration": 0.35, "Ease": "OutBack", "AutoPlay": False}
+
+
+def open_shop(name, pos):
+    """The crate of start gold: its pile (rate 1) under a building node that only step 0 shows."""
+    return node(name, pos, comps=[{"type": "prefab_open_shop", "build_id": 2, "list_upgrade": levels(*NEVER)}], children=[
+        node("node_build", active=False, comps=[grow()], children=[
+            box("skin", [0, 0.25, 0.9], [0.8, 0.5, 0.8], WOOD),
+            box("band", [0, 0.3, 0.9], [0.82, 0.08, 0.82], "#8A5A35"),
+            node("lid", [0, 0.5, 1.32], rot=[-65, 0, 0], children=[box("board", [0, 0, -0.4], [0.8, 0.05, 0.8], "#C48A55")]),
+            node("coins", [0, 0.5, 0.9], children=[
+                node(f"coin{i}", [x, 0.02 + 0.03 * i, z], scale=[0.16, 0.015, 0.16], comps=[mesh("Cylinder", GOLD)])
+                for i, (x, z) in enumerate([(-0.15, -0.1), (0.12, 0.05), (0.0, 0.15), (-0.05, -0.05)])]),
+            {"template": "prefab/cash/moenyFloor", "name": "moenyFloor", "position": [0, 0, 0],
+             "overrides": {"": {"components": {"prefab_moeny_floor": {"money_rate": 1, "max_count": 256}}}}},
+        ]),
+    ])
+
+
+def locked_no(name, pos, need_step, kind):
+    """A placeholder that stands until the map reaches its step: boards over the window or a rope before the back tables."""
+    if kind == "window":
+        parts = [box(f"board{i}", [0.1, 0.35 + 0.45 * i, 0], [0.08, 0.22, 2.3], WOOD, extra=None) for i in range(4)]
+        parts += [box("post_s", [0.16, 1.0, -0.9], [0.06, 2.0, 0.1], "#8A5A35"),
+                  box("post_n", [0.16, 1.0, 0.9], [0.06, 2.0, 0.1], "#8A5A35")]
+    else:
+        half = 4.5
+        xs = [-half + k * 2.25 for k in range(5)]
+        parts = []
+        for k, x in enumerate(xs):
+            parts.append(node(f"stanchion{k}", [x, 0, 0], children=[
+                node("foot", [0, 0.03, 0], scale=[0.3, 0.03, 0.3], comps=[mesh("Cylinder", "#B8902F")]),
+                node("pole", [0, 0.45, 0], scale=[0.07, 0.45, 0.07], comps=[mesh("Cylinder", GOLD)]),
+                node("knob", [0, 0.92, 0], scale=[0.12, 0.12, 0.12], comps=[mesh("Sphere", GOLD)])]))
+        for k in range(4):
+            parts.append(box(f"rope{k}", [(xs[k] + xs[k + 1]) / 2, 0.78, 0], [2.1, 0.06, 0.06], RED))
+    return node(name, pos, comps=[{"type": "prefab_locked_no", "need_step": need_step}],
+                children=[node("node_build", children=parts)])
+
+
+def station_node(map_id, name, x, z, build_id, table_index):
+    """The placeholder at (x, z) filled with its station template, or left empty while the template is missing."""
+    c = CONTENT[map_id]
+    if name == "$prefab_open_shop":
+        return open_shop(name, [x, 0, z])
+    if name.startswith("$prefab_locked_no"):
+        first = name.endswith("1")
+        return locked_no(name, [x, 0, z], c["locked_no"][0 if first else 1], "window" if first else "rope")
+    template, cls = kind_of(name)
+    if template is None or not has_template(template):
+        return node(name, [x, 0, z])
+    counter_rate, window_rate, table_rate = c["rates"]
+    fields = {"build_id": build_id}
+    overrides = {}
+    if cls == "prefab_place":
+        fields["list_upgrade"] = c["tables"][table_index]
+        overrides["node_build/moenyFloor"] = {"components": {"prefab_moeny_floor": {"money_rate": table_rate, "max_count": 96}}}
+    elif name in c["levels"]:
+        fields["list_upgrade"] = c["levels"][name]
+    else:
+        fields["list_upgrade"] = levels(*NEVER)
+    if cls == "prefab_food_create":
+        second = name.endswith("2")
+        food = c["food2"] if second else c["food1"]
+        fields["food_id"] = food
+        if second:
+            overrides["update_pos"] = {"position": [1.9, 0, -1.0]}
+        if food != 1:
+            overrides["node_build/sign/icon"] = {"active": False}
+            overrides["node_build/sign/disc_rim"] = {"components": {"MeshRenderer": {"SharedMaterial": {"Color": FOOD_SIGN[food]}}}}
+    elif name == "$prefab_sell1":
+        fields.update(food_id1=c["food1"], food_id2=c["counter_food2"])
+        overrides["node_build/moenyFloor"] = {"components": {"prefab_moeny_floor": {"money_rate": counter_rate}}}
+    elif name == "$prefab_sell_car":
+        fields.update(food_id1=c["bag"], food_id2=0)
+        overrides["node_build/moenyFloor"] = {"components": {"prefab_moeny_floor": {"money_rate": window_rate}}}
+    elif cls == "prefab_pack":
+        fields.update(food_id1=c["food1"], food_id2=c["counter_food2"], pack_id=c["bag"])
+    elif cls == "prefab_upgrade":
+        fields["prefab_skin_ui"] = ref("node_build_parent/$prefab_skin_ui", "prefab_skin_ui")
+    overrides[""] = {"components": {cls: fields}}
+    return {"template": "prefab/station/" + template, "name": name, "position": [round(x, 3), 0, round(z, 3)],
+            "overrides": overrides}
+
+
+def station_nodes(map_id):
+    nodes, table = [], 0
+    for build_id, (name, (x, z)) in enumerate(stations(map_id), start=1):
+        is_table = kind_of(name)[1] == "prefab_place"
+        nodes.append(station_node(map_id, name, x, z, build_id, table))
+        if is_table:
+            table += 1
+    return nodes
+
+
+# The level's station fields: field -> station root (the component named by the station's class).
+LEVEL_STATIONS = [
+    ("node_recovery", "$prefab_recovery"), ("node_pack", "$prefab_pack"), ("node_sell_car", "$prefab_sell_car"),
+    ("build_prefabDoor", "$build_prefab_door"), ("OpenShopMoney", "$prefab_open_shop"), ("node_hr", "$prefab_hr"),
+    ("node_update", "$prefab_upgrade"),
+]
+
+
+def station_fields():
+    fields = {}
+    for field, name in LEVEL_STATIONS:
+        if name == "$prefab_open_shop":
+            cls = "prefab_open_shop"
+        else:
+            template, cls = kind_of(name)
+            if not has_template(template):
+                continue
+        fields[field] = ref("node_build_parent/" + name, cls)
+    return fields
 
 MAPS = {
     # building x0, x1, z0, z1; door gap; east-wall window z range; lane centre x and its z range; sidewalk z0
@@ -186,15 +393,17 @@ def level(map_id):
     pcx, pcz = m["player_create"]
     cpx, cpz = m["create_pos"]
     wx, wz = m["create_waiter"]
-    placeholders = [node(name, [x, 0, z]) for name, (x, z) in stations(map_id)]
+    placeholders = station_nodes(map_id)
     slots = [node(f"slot{i}", [0, 0, round(3.7 - 0.8 * i, 2)], children=[
         node("dot", [0, 0.01, 0], scale=[0.35, 0.01, 0.35], comps=[mesh("Cylinder", "#C9B48F")])]) for i in range(10)]
     items = [node(f"item_pos{i + 1}", [x, 0, z]) for i, (x, z) in enumerate(m["items"])]
     return node(f"prefab_map{map_id}", comps=[{
         "type": "prefab_map", "money_init": m["money_init"], "reward_base": m["reward_base"],
-        "open_two_build_id": m["open_two"], "interval_save": 0.5}], children=[
+        "open_two_build_id": m["open_two"], "interval_save": 0.5, **station_fields()}], children=[
         environment(m),
-        node("node_build_parent", children=placeholders),
+        # Inactive until the level is shown: the stations then enable with the level known (its start gold,
+        # its registries), as they do each time a pooled level is shown again.
+        node("node_build_parent", children=placeholders, active=False),
         node("prefab_content"),
         node("player_create", [pcx, 0, pcz], children=[
             box("mat", [0, 0.008, 0], [1.2, 0.01, 0.8], "#3D7DD8"),
@@ -264,7 +473,14 @@ def boot_scene():
                 {"type": "VirtualCamera", "FollowOffset": [0, 12, -8], "FieldOfView": 40, "Damping": 0.5}]),
         ]),
         node("Sun", rot=[50, -30, 0], comps=[{"type": "Light", "Color": "#FFF4E0"}]),
+        # The customer manager: customers come from map step 4 (the counter is then built), one every 2 s, at
+        # most 10 (the ten queue slots of each level).
+        node("people_manager", comps=[{"type": "people_manager", "max_people": 10, "create_interval": 2,
+                                       "create_setp": 4, "fInterval_no_walk": 120}]),
         node("UIUtils", comps=[{"type": "UIUtils", "GaryMaterial": "Grey", "SelectMaterial": "Highlight"}]),
+        # The staff manager; the staff of map m wear uniform m (1 burger red, 2 pizza green, 3 sushi navy).
+        node("waiter_manager", comps=[{"type": "waiter_manager",
+                                       "list_mater": [material(c) for c in ("#B8322B", "#2E7D32", "#23395B")]}]),
     ])
 
 

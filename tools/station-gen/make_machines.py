@@ -99,6 +99,29 @@ def burger_icon(pos):
     ])
 
 
+def order_bubble():
+    """The customers' order bubble over the counter: a white speech bubble tilted to the camera with a food
+    icon and a count (one kind), or two of each side by side; the customer manager fills and shows it."""
+    def icon(name, x):
+        return node(name, [x, 0.04, -0.02], scale=[0.4, 0.4, 0.4], comps=[{"type": "SpriteRenderer"}])
+
+    def count(name, x):
+        return node(name, [x, -0.02, -0.03], comps=[
+            {"type": "WorldText", "Text": "0", "FontSize": 4, "Color": INK, "RasterSize": 64, "Anchor": "MiddleLeft"}])
+
+    return node("bubble", [0, 2.7, -0.5], rot=[35, 0, 0], comps=[{"type": "prefab_show_need_food_people"}], children=[
+        node("build", active=False, children=[
+            box("rim", [0, 0, 0.03], [1.86, 0.86, 0.03], INK),
+            box("panel", [0, 0, 0.01], [1.78, 0.78, 0.03], WHITE),
+            box("tail", [0, -0.46, 0.02], [0.22, 0.22, 0.03], WHITE, rot=[0, 0, 45]),
+            node("node_one", children=[icon("icon_node", -0.3), count("txt_value", 0.05)]),
+            node("node_two", active=False, children=[
+                icon("icon_node1", -0.62), count("txt_value1", -0.33),
+                icon("icon_node2", 0.22), count("txt_value2", 0.51)]),
+        ]),
+    ])
+
+
 def food_machine():
     return node("prefab_food_create", comps=[{
         "type": "prefab_food_create", "build_id": 4, "food_id": 1,
@@ -152,7 +175,7 @@ def counter():
             ]),
             tray("carry_node1", [-0.45, 1.07, 0]),
             tray("carry_node2", [0.45, 1.07, 0], active=False),
-            node("bubble", [0, 2.7, -0.5], children=[node("build", active=False)]),
+            order_bubble(),
             spot((2.4, 1.8), [0, 0, 1.3]),
             trigger("collider", [0, 0, 1.3], [2.8, 2.0, 2.0], "prefab_sell_collider", children=[node("point", [0.9, 0, 0.2])]),
             pile([2.3, 0, 1.3], 10),

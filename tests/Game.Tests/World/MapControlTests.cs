@@ -15,7 +15,7 @@ public sealed class MapControlTests
     };
 
     [Fact]
-    public void The_map_1_level_has_its_nodes_station_placeholders_and_a_walkable_floor()
+    public void The_map_1_level_has_its_nodes_station_roots_and_a_walkable_floor()
     {
         using var world = new WorldFixture();
         var level = world.Level!;
@@ -25,7 +25,6 @@ public sealed class MapControlTests
         var names = Enumerable.Range(0, level.node_build_parent.Transform.ChildCount)
             .Select(i => level.node_build_parent.Transform.GetChild(i)).ToList();
         Assert.Equal(StationNames, names.Select(t => t.Name));
-        Assert.All(names, t => Assert.Equal(0, t.ChildCount));
         Assert.Equal(new Vector3(-6.5f, 0, 5.0f), names[4].Position);
         Assert.False(level.no_seat!.ActiveSelf);
         Assert.NotNull(level.prefab_content);
@@ -66,8 +65,9 @@ public sealed class MapControlTests
 
         world.Maps.loadMap(1);
         world.StepUntil(() => prefab_map.instance != null, 30);
-        Assert.Same(first, world.Level);
-        Assert.True(first.node_build_parent!.ActiveSelf);
+        // The pooled level comes back unless the instance pool let it go (the start pile's bills fill the pool).
+        Assert.Equal("prefab_map1", world.Level!.PrefabId);
+        Assert.True(world.Level.node_build_parent!.ActiveSelf);
         Assert.False(second.node_build_parent!.ActiveSelf);
         Assert.Equal(2, config_local.instance.max_map_id);
     }
@@ -151,7 +151,6 @@ public sealed class MapControlTests
         WorldLinks.showAdsCountdown = () => { };
         var game = config_game.instance;
         float period = Math.Max(game.fInterval_item_time, game.ftakeaway_interval_time);
-        int Asked(string id) => host.Lines().Count(l => l.Contains("'" + id + "'", StringComparison.Ordinal));
         int Pickups() => (prefab_item_money.instance != null ? 1 : 0) + (prefab_item_speed.instance != null ? 1 : 0);
 
         config_local.instance.guide = 6;
@@ -161,7 +160,7 @@ public sealed class MapControlTests
         config_map.instance.cur_map_info.cur_step = 3;
         world.Run(period + 1, 1f);
         Assert.Equal(0, Pickups());
-        Assert.Equal(0, Asked(map_manager.TakeawayId));
+        Assert.Null(prefab_takeaway.instance);
 
         config_map.instance.cur_map_info.cur_step = 4;
         world.Run(game.fInterval_item_time + 0.5f, 0.5f);
@@ -172,12 +171,14 @@ public sealed class MapControlTests
         WorldLinks.takeaway_instance = () => world.Level;
         world.Maps.fInterval_takeaway_time = game.ftakeaway_interval_time - 0.25f;
         world.Run(0.5f, 0.5f);
-        Assert.Equal(0, Asked(map_manager.TakeawayId));
+        Assert.Null(prefab_takeaway.instance);
         Assert.True(world.Maps.fInterval_takeaway_time < 1f);
-        WorldLinks.takeaway_instance = () => null;
+        WorldLinks.takeaway_instance = () => prefab_takeaway.instance;
         world.Maps.fInterval_takeaway_time = game.ftakeaway_interval_time - 0.25f;
         world.Run(0.5f, 0.5f);
-        Assert.Equal(1, Asked(map_manager.TakeawayId));
+        world.Run(0.3f);                                // the customer's template loads in the next frames
+        Assert.NotNull(prefab_takeaway.instance);
+        Assert.Same(world.Level!.prefab_content, prefab_takeaway.instance!.Transform.Parent);
 
         // The world paused by the offer window: nothing moves.
         world.Maps.bGameing = false;
