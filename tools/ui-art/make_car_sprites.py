@@ -3,7 +3,7 @@
 
 Usage: make_car_sprites.py [OUT_DIR]   (default: data/ui/cars next to the repository root)
 
-bubble.png    160 x 128 px: a cream speech bubble (rounded body, tail at the bottom left), ink rim.
+bubble.png    160 px: a cream speech bubble (rounded body, tail at the bottom left), ink rim.
 food_101.png  128 px: brown paper bag with a red band (burger bag).
 food_102.png  128 px: flat pizza box, red lid stripe.
 food_103.png  128 px: paper bag with a teal band (sushi bag).
@@ -16,6 +16,7 @@ import sys
 
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 from make_ui_sprites import write_png  # noqa: E402
+from make_effect_sprites import paint  # noqa: E402
 
 INK = (43, 45, 66)
 CREAM = (255, 250, 238)
@@ -39,37 +40,11 @@ def tri(x, y, a, b, c):
     return (s1 >= 0 and s2 >= 0 and s3 >= 0) or (s1 <= 0 and s2 <= 0 and s3 <= 0)
 
 
-def paint(w, h, layers):
-    """layers: list of (inside(x, y), colour), later ones on top; supersampled 4x4."""
-    rows = []
-    for py in range(h):
-        row = []
-        for px in range(w):
-            acc = [0.0, 0.0, 0.0, 0.0]
-            for sy in range(4):
-                for sx in range(4):
-                    x, y = px + (sx + 0.5) / 4, py + (sy + 0.5) / 4
-                    col = None
-                    for inside, c in layers:
-                        if inside(x, y):
-                            col = c
-                    if col is not None:
-                        acc[0] += col[0]
-                        acc[1] += col[1]
-                        acc[2] += col[2]
-                        acc[3] += 1
-            n = acc[3]
-            row.append((int(acc[0] / n) if n else 0, int(acc[1] / n) if n else 0, int(acc[2] / n) if n else 0,
-                        int(round(n / 16 * 255))))
-        rows.append(row)
-    return rows
-
-
 def bubble():
-    w, h = 160, 128
-    body = lambda x, y, i=0: rounded(x, y, 4 + i, 4 + i, w - 4 - i, 100 - i, 30 - i)
-    tail = lambda x, y, i=0: tri(x, y, (28 + i, 90), (64 - i, 90), (18 + i * 1.5, 124 - i * 2))
-    return w, h, paint(w, h, [
+    w = h = 160
+    body = lambda x, y, i=0: rounded(x, y, 4 + i, 20 + i, w - 4 - i, 124 - i, 30 - i)
+    tail = lambda x, y, i=0: tri(x, y, (28 + i, 114), (64 - i, 114), (18 + i * 1.5, 156 - i * 2))
+    return w, h, paint(w, [
         (lambda x, y: body(x, y) or tail(x, y), INK),
         (lambda x, y: body(x, y, 6) or tail(x, y, 6), CREAM),
     ])
@@ -77,7 +52,7 @@ def bubble():
 
 def bag(band):
     s = 128
-    return s, s, paint(s, s, [
+    return s, s, paint(s, [
         (lambda x, y: rounded(x, y, 28, 30, 100, 120, 8), KRAFT_DARK),
         (lambda x, y: rounded(x, y, 32, 34, 96, 116, 6), KRAFT),
         (lambda x, y: 32 <= x <= 96 and 66 <= y <= 82, band),
@@ -88,7 +63,7 @@ def bag(band):
 
 def pizza_box():
     s = 128
-    return s, s, paint(s, s, [
+    return s, s, paint(s, [
         (lambda x, y: rounded(x, y, 10, 44, 118, 100, 6), KRAFT_DARK),
         (lambda x, y: rounded(x, y, 14, 48, 114, 78, 4), KRAFT),
         (lambda x, y: 14 <= x <= 114 and 60 <= y <= 66, RED),
