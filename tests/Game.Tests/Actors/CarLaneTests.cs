@@ -83,6 +83,23 @@ public sealed class CarLaneTests : CarFixture
     }
 
     [Fact]
+    public void Nothing_spawns_or_drives_while_an_ad_pauses_the_game()
+    {
+        Open();
+        var first = Assert.Single(Cars);
+        Run(0.5f);
+        float z = Z(first);
+        zq.events.EventNow("Ads_Play_State_Change", true);
+        Run(5);
+        Assert.Single(Cars);
+        Assert.Equal(z, Z(first));
+        zq.events.EventNow("Ads_Play_State_Change", false);
+        Run(2.1f);
+        Assert.Equal(2, Cars.Count);
+        Assert.True(Z(first) > z);
+    }
+
+    [Fact]
     public void Cars_queue_in_the_slots_the_first_orders_and_the_sixth_comes_right_after_one_has_paid()
     {
         Open();

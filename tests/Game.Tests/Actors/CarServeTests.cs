@@ -29,11 +29,13 @@ public sealed class CarServeTests : CarFixture
         Assert.Equal((3, 4), (car.curValue, Window.list_food1.Count));
 
         Worked(true);
+        var clerk = new SceneObject("clerk").AddComponent<TestClerk>();
+        Window.work_position!.waiter = clerk;
         car.interval_food = 0;
         Run(interval - 0.05f);
         Assert.Equal(3, car.curValue);
         Run(0.1f);
-        Assert.Equal((2, 3), (car.curValue, Window.list_food1.Count));
+        Assert.Equal((2, 3, 1), (car.curValue, Window.list_food1.Count, clerk.plays));   // the clerk hands it over
         Assert.DoesNotContain(bags[3], Window.list_food1);   // the top bag goes first
         Assert.Equal("2", Bubble.txt_value!.Text);
         Run(0.3f);                                      // it flew into the car and is gone
