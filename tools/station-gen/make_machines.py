@@ -187,7 +187,8 @@ def counter():
 def window():
     return node("prefab_sell_car", comps=[{
         "type": "prefab_sell", "build_id": 11, "bCarSell": True, "food_id1": 101, "food_id2": 0,
-        "list_upgrade": levels((500, 1.2, 0, 9), (800, 1.0, 0, 12), (1500, 0.7, 0, 15))}], children=[
+        "list_upgrade": levels((500, 1.2, 0, 9), (800, 1.0, 0, 12), (1500, 0.7, 0, 15)),
+        "CarPath": {"ref": "CarPath", "component": "prefab_car_path"}}], children=[
         node("node_build", active=False, comps=[grow()], children=[
             box("skin", [0.5, 0.5, 0], [1.4, 1.0, 2.0], WOOD),
             box("sill_top", [0.5, 1.02, 0], [1.5, 0.06, 2.1], RED),
@@ -205,7 +206,16 @@ def window():
             pile([-1.0, 0, -2.8], 28),
         ]),
         node("update_pos", [-0.8, 0, 3.2]),
+        car_lane(),
     ])
+
+
+def car_lane():
+    """The window's car lane (tools/actor-gen/make_cars.py), outside node_build; lane and bubble serve this window."""
+    window = {"ItemBase": {"ref": "", "component": "prefab_sell"}}
+    return {"template": "prefab/car/prefab_car_path", "name": "CarPath", "overrides": {
+        "": {"components": {"prefab_car_path": window}},
+        "$bubble_car": {"components": {"prefab_show_need_food_car": window}}}}
 
 
 def chair(name, pos, rot):

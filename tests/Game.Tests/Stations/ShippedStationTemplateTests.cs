@@ -48,7 +48,7 @@ public sealed class ShippedStationTemplateTests : MachineFixture
         Assert.NotNull(counter.work_position);
         Assert.NotNull(counter.moenyFloor);
         Assert.IsType<prefab_sell_collider>(counter.collider_item);
-        Assert.Null(counter.CarPath);
+        Assert.Equal(car, counter.CarPath is prefab_car_path);
 
         Pay(counter);
         Step();
