@@ -13,41 +13,13 @@ using ZQ;
 /// (the skin gallery) it only stands at its parent's origin.
 /// All three stacks are ordered bottom first: the last item is the top, the one handed over first.
 /// </summary>
-public class prefab_player : node_role_base, ITriggerEnterHandler, ITriggerStayHandler, ITriggerExitHandler
+public class prefab_player : node_role_carrier, ITriggerEnterHandler, ITriggerStayHandler, ITriggerExitHandler
 {
-    /// <summary>Lateral offset of the two food lines while both hold food.</summary>
-    public const float LineOffset = 0.15f;
-    /// <summary>The animator's base layer and the carrying-pose layer.</summary>
-    public const int CarryLayer = 1;
     public const string RunParameter = "IsRun";
     public const string HappyState = "happy";
 
-    /// <summary>The figure's animator, found among the descendants on first use.</summary>
-    [NonSerialized] public Animator? animator;
-    /// <summary>First food line, bottom item first.</summary>
-    [NonSerialized] public LinkedListed<item_fly_carry>? list_food1;
-    /// <summary>Second food line.</summary>
-    [NonSerialized] public LinkedListed<item_fly_carry>? list_food2;
-    /// <summary>The other stack: bags, or waste (never both).</summary>
-    [NonSerialized] public LinkedListed<item_fly_carry>? list_food_other;
-    /// <summary>Node in front of the figure where carried items are stacked (bound by name).</summary>
-    [NonSerialized] public Transform? carry_node;
-    /// <summary>At least one food station is in reach.</summary>
-    [NonSerialized] public bool bCarrying;
-    /// <summary>Seconds gathered towards the next food pick-up.</summary>
-    [NonSerialized] public float carry_interval;
-    /// <summary>At least one bag or waste station is in reach.</summary>
-    [NonSerialized] public bool bCarrying_other;
-    /// <summary>Seconds gathered towards the next bag or waste pick-up.</summary>
-    [NonSerialized] public float carry_interval_other;
-    /// <summary>Food stations in reach, in the order they announced themselves.</summary>
-    [NonSerialized] public LinkedListed<node_item_base>? list_food_create;
-    /// <summary>Bag and waste stations in reach.</summary>
-    [NonSerialized] public LinkedListed<node_item_base>? list_food_create_other;
     /// <summary>Shown while the speed boost runs (bound by name).</summary>
     [NonSerialized] public SceneObject? shoes1, shoes2;
-    /// <summary>The tray: the first child of <see cref="carry_node"/>, shown while both food lines hold food.</summary>
-    [NonSerialized] public SceneObject? canpan;
     /// <summary>The joystick whose state is read.</summary>
     [NonSerialized] public Joystick? joystickState;
     /// <summary>The figure's collider, found among the descendants.</summary>
@@ -104,16 +76,7 @@ public class prefab_player : node_role_base, ITriggerEnterHandler, ITriggerStayH
         zq.events.On(message_key.player_collider_target_hide, onColliderHide);
 
         // Carrying.
-        if (list_food1 == null)
-        {
-            list_food1 = new LinkedListed<item_fly_carry>();
-            list_food2 = new LinkedListed<item_fly_carry>();
-            list_food_other = new LinkedListed<item_fly_carry>();
-            list_food_create = new LinkedListed<node_item_base>();
-            list_food_create_other = new LinkedListed<node_item_base>();
-            canpan = carry_node != null && carry_node.ChildCount > 0 ? carry_node.GetChild(0).SceneObject : null;
-        }
-        canpan?.SetActive(false);
+        initCarry();
 
         animator ??= GetComponentInChildren<Animator>(includeInactive: true);
         updataAni();
@@ -147,18 +110,8 @@ public class prefab_player : node_role_base, ITriggerEnterHandler, ITriggerStayH
         {
             if (navMeshAgent != null) navMeshAgent.Enabled = false;
             cur_collider = null;
-            // The carried entities are nested under the player and are hidden with it.
-            list_food1.Clear();
-            list_food2!.Clear();
-            list_food_other!.Clear();
-            // The zones of a hidden level report no exit, so nothing in reach is kept for the next show.
-            list_food_create!.Clear();
-            list_food_create_other!.Clear();
-            bCarrying = false;
-            carry_interval = 0f;
-            bCarrying_other = false;
-            carry_interval_other = 0f;
         }
+        clearCarry();
         shoes1?.SetActive(false);
         shoes2?.SetActive(false);
         bHappy = false;
@@ -229,7 +182,7 @@ public class prefab_player : node_role_base, ITriggerEnterHandler, ITriggerStayH
     }
 
     /// <summary>Running while the stick is dragged; the carrying pose while any stack holds an item.</summary>
-    public void updataAni()
+    public override void updataAni()
     {
         if (animator == null) return;
         bool run = (joystickState?.state ?? JoystickConfig.State.None) == JoystickConfig.State.Acting;
@@ -237,164 +190,35 @@ public class prefab_player : node_role_base, ITriggerEnterHandler, ITriggerStayH
         animator.SetLayerWeight(CarryLayer, carryCount > 0 ? 1f : 0f);
     }
 
-    private int foodCount => (list_food1?.Count ?? 0) + (list_food2?.Count ?? 0);
+    protected override int capacity => (int)config_upgrade.instance.getValueByType(2);
 
-    private int carryCount => foodCount + (list_food_other?.Count ?? 0);
-
-    private static int capacity => (int)config_upgrade.instance.getValueByType(2);
+    protected override float flyOffset => LineOffset;
 
     // ---- the carry protocol ----------------------------------------------------------------------------
 
-    public override void onStartCarry(node_item_base item)
-    {
-        if (list_food_create == null) return;
-        list_food_create.AddLast(item);
-        bCarrying = true;
-    }
-
-    public override void onEndCarry(node_item_base item) => onRemoveCarryNode(item);
-
-    public override void onStartCarry_other(node_item_base item)
-    {
-        if (list_food_create_other == null) return;
-        list_food_create_other.AddLast(item);
-        bCarrying_other = true;
-    }
-
-    public override void onEndCarry_other(node_item_base item) => onRemoveCarryNode_other(item);
-
-    public override item_fly_carry? getOutCarryItem(int type)
-    {
-        if (list_food1 == null) return null;
-        if (type == 2) return list_food_other!.Last?.Value;
-        var food = list_food1.Last?.Value ?? list_food2!.Last?.Value;
-        if (type == 1) return food;
-        return food ?? list_food_other!.Last?.Value;
-    }
-
+    /// <summary>Every hand-over clears the "full" badge.</summary>
     public override void RemoveCarryItem(item_fly_carry item)
     {
         zq.events.Event(message_key.player_carry_max, false);
-        if (list_food1 == null) return;
-        if (list_food_other!.Remove(item))
-        {
-            if (list_food_other.Count == 0) updataAni();
-            return;
-        }
-        var line = list_food1.Remove(item) ? list_food1 : list_food2!.Remove(item) ? list_food2 : null;
-        if (line != null && line.Count == 0) updateItemPosition();
+        base.RemoveCarryItem(item);
     }
 
-    /// <summary>A food station is out of reach: dropped, and its zone lets the player go.</summary>
-    public void onRemoveCarryNode(node_item_base item)
+    /// <summary>The first food moves the tutorial on; a full load shows the "full" badge.</summary>
+    protected override void onFoodTaken()
     {
-        if (list_food_create == null || !list_food_create.Remove(item)) return;
-        item.collider_item?.onCarryOver(this);
-        if (list_food_create.Count == 0) bCarrying = false;
-    }
-
-    /// <summary>A bag or waste station is out of reach: dropped, and its zone lets the player go.</summary>
-    public void onRemoveCarryNode_other(node_item_base item)
-    {
-        if (list_food_create_other == null || !list_food_create_other.Remove(item)) return;
-        item.otherCarryCollider?.onCarryOver(this);
-        if (list_food_create_other.Count == 0) bCarrying_other = false;
-    }
-
-    /// <summary>
-    /// Drops every station of the list, last first. The player then serves none of them again until it has
-    /// walked out of their zones and back in.
-    /// </summary>
-    public void clearListFoodCreate(LinkedListed<node_item_base> list, bool bOther)
-    {
-        while (list.Last != null)
-        {
-            var station = list.Last.Value;
-            int before = list.Count;
-            if (bOther) onRemoveCarryNode_other(station);
-            else onRemoveCarryNode(station);
-            if (list.Count == before) list.RemoveLast();
-        }
-    }
-
-    // ---- pick-ups --------------------------------------------------------------------------------------
-
-    private void updateCarry(float elapseSeconds)
-    {
-        updateCarryOther(elapseSeconds);
-        updateCarryFood(elapseSeconds);
-    }
-
-    private void updateCarryFood(float elapseSeconds)
-    {
-        if (!bCarrying) return;
-        carry_interval += elapseSeconds;
-        if (carry_interval <= config_game.instance.fly_interval_create) return;
-        carry_interval = 0f;
-        var stations = list_food_create!;
-        if (stations.First == null) return;
-        if (list_food_other!.Count > 0) return;
-        var station = stations.First.Value;
-        var candidate = station.list_food1.Last?.Value;
-        if (candidate == null) return;
-        if (candidate.item_food_id != 0 && capacity <= foodCount)
-        {
-            clearListFoodCreate(stations, false);
-            return;
-        }
-        var line = lineFor(candidate.item_food_id);
-        if (line == null)
-        {
-            clearListFoodCreate(stations, false);
-            return;
-        }
-        bool wasEmpty = line.Count == 0;
-        addFlyFood(candidate, line);
-        if (wasEmpty) updateItemPosition();
-        station.list_food1.RemoveLast();
-        if (candidate.Visible) candidate.Hide();
-    }
-
-    /// <summary>The line holding that kind (line 1 first), else an empty line (line 1 first), else none.</summary>
-    private LinkedListed<item_fly_carry>? lineFor(int kind)
-    {
-        if (kindOf(list_food1!) == kind) return list_food1;
-        if (kindOf(list_food2!) == kind) return list_food2;
-        if (list_food1!.Count == 0) return list_food1;
-        if (list_food2!.Count == 0) return list_food2;
-        return null;
-    }
-
-    /// <summary>The kind of a line: the kind of its bottom item; none while empty.</summary>
-    private static int? kindOf(LinkedListed<item_fly_carry> line) => line.First?.Value.item_food_id;
-
-    /// <summary>Takes a portion onto a line: a new portion appears where the station's stood and flies to its slot.</summary>
-    public void addFlyFood(item_fly_carry item, LinkedListed<item_fly_carry> line)
-    {
-        if (carry_node == null) return;
-        string id = "prefab_food" + item.item_food_id.ToString(CultureInfo.InvariantCulture);
-        if (zq.prefab.ShowPrefabSync(id, carry_node) is not item_fly_carry food)
-        {
-            zq.log.Error("prefab_player: no portion '" + id + "' to carry");
-            return;
-        }
-        food.Transform.Position = item.Transform.Position;
-        food.Transform.Rotation = Transform.Rotation;
-        int n = line.Count;
-        float h = food.getHeight();
-        float a = list_food2!.Count == 0 ? 0f : line == list_food1 ? -LineOffset : LineOffset;
-        var slot = new Vector3(a, h * n, 0);
-        food.onMoveToTarget(carry_node.Position + slot);
-        food.onOverLocalPosition(slot, Transform);
-        line.AddLast(food);
-        if (line.Count == 1) updataAni();
-
         if (config_local.instance.HasGuide())
         {
             advanceGuide(6, 7);
             advanceGuide(17, 18);
         }
         if (capacity <= foodCount) zq.events.Event(message_key.player_carry_max, true);
+    }
+
+    /// <summary>The first bag moves the tutorial on; a full load shows the "full" badge.</summary>
+    protected override void onBagTaken()
+    {
+        if (config_local.instance.HasGuide()) advanceGuide(19, 20);
+        if (capacity <= list_food_other!.Count) zq.events.Event(message_key.player_carry_max, true);
     }
 
     private static void advanceGuide(int from, int to)
@@ -404,104 +228,6 @@ public class prefab_player : node_role_base, ITriggerEnterHandler, ITriggerStayH
         local.guide = to;
         local.Save();
         zq.events.Event(message_key.guide_change);
-    }
-
-    /// <summary>
-    /// Lays the food lines out: a single line stands centred with the tray hidden, two lines stand side by
-    /// side on the tray. Each item's slot is its index times its own height.
-    /// </summary>
-    public void updateItemPosition()
-    {
-        if (list_food1 == null) return;
-        bool both = list_food1.Count > 0 && list_food2!.Count > 0;
-        place(list_food1, both ? -LineOffset : 0f);
-        place(list_food2!, both ? LineOffset : 0f);
-        canpan?.SetActive(both);
-        updataAni();
-    }
-
-    private static void place(LinkedListed<item_fly_carry> line, float x)
-    {
-        int i = 0;
-        foreach (var item in line)
-        {
-            item.onStopPlay();
-            item.Transform.LocalPosition = new Vector3(x, item.getHeight() * i, 0);
-            i++;
-        }
-    }
-
-    private void updateCarryOther(float elapseSeconds)
-    {
-        if (!bCarrying_other) return;
-        carry_interval_other += elapseSeconds;
-        if (carry_interval_other <= config_game.instance.fly_interval_create) return;
-        carry_interval_other = 0f;
-        var stations = list_food_create_other!;
-        if (stations.First == null) return;
-        if (foodCount > 0) return;
-        var station = stations.First.Value;
-        if (station is IWasteTable table)
-        {
-            var bottom = list_food_other!.First?.Value;
-            if (bottom != null && bottom.item_food_id != 0)
-            {
-                clearListFoodCreate(stations, true);
-                return;
-            }
-            if (table.eat_count > 0) addWaste_other(table, stations);
-            else clearListFoodCreate(stations, true);
-            return;
-        }
-        var bag = station.list_other.Last?.Value;
-        if (bag == null) return;
-        if (bag.item_food_id != 0 && capacity <= list_food_other!.Count)
-        {
-            clearListFoodCreate(stations, true);
-            return;
-        }
-        var first = list_food_other!.First?.Value;
-        if (first == null || first.item_food_id == bag.item_food_id)
-        {
-            station.list_other.RemoveLast();
-            addFlyFood_other(bag);
-        }
-        else clearListFoodCreate(stations, true);
-    }
-
-    /// <summary>Takes a finished bag itself onto the other stack.</summary>
-    public void addFlyFood_other(item_fly_carry bag)
-    {
-        if (carry_node == null) return;
-        int n = list_food_other!.Count;
-        var slot = new Vector3(0, bag.getHeight() * n, 0);
-        bag.onMoveToTarget(carry_node.Position + slot);
-        bag.Transform.SetParent(carry_node, worldPositionStays: true);
-        bag.onOverLocalPosition(slot, Transform);
-        list_food_other.AddLast(bag);
-        if (list_food_other.Count == 1) updataAni();
-        if (config_local.instance.HasGuide()) advanceGuide(19, 20);
-        if (capacity <= list_food_other.Count) zq.events.Event(message_key.player_carry_max, true);
-    }
-
-    /// <summary>Lifts one piece of waste off a dining table onto the other stack; waste knows no capacity.</summary>
-    public void addWaste_other(IWasteTable table, LinkedListed<node_item_base> stations)
-    {
-        if (carry_node == null) return;
-        if (zq.prefab.ShowPrefabSync("prefab_waste", carry_node) is not item_fly_carry waste)
-        {
-            zq.log.Error("prefab_player: no 'prefab_waste' to carry");
-            return;
-        }
-        var from = table.node_up ?? (table as Component)?.Transform;
-        if (from != null) waste.Transform.Position = from.Position;
-        int n = list_food_other!.Count;
-        var slot = new Vector3(0, waste.getHeight() * n, 0);
-        waste.onMoveToTarget(carry_node.Position + slot);
-        waste.onOverLocalPosition(slot, Transform);
-        list_food_other.AddLast(waste);
-        if (list_food_other.Count == 1) updataAni();
-        if (table.onCanStateReset()) clearListFoodCreate(stations, true);
     }
 
     // ---- pay pads --------------------------------------------------------------------------------------

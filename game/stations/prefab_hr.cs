@@ -1,49 +1,14 @@
-using Kestro.Engine;
 using ZQ;
 
 /// <summary>
 /// The staff office: a station without items. Built, it shows its sign and its zone (the staff page of the
 /// upgrade window) and seats its office worker a second later; locked, it shows its barrier.
 /// </summary>
-public class prefab_hr : node_item_base
+public class prefab_hr : node_office_base
 {
-    /// <summary>The office's zone.</summary>
-    [NonSerialized] public prefab_ui_collider? _collider;
-    /// <summary>Shown while built.</summary>
-    public SceneObject? node_ui;
-    /// <summary>Shown while locked.</summary>
-    public SceneObject? no_open;
-
-    protected override void ZQAwake() => _collider = GetComponentInChildren<prefab_ui_collider>(includeInactive: true);
-
-    protected override void ZQOnEnable()
-    {
-        base.ZQOnEnable();
-        onLockedNewBuild(null);
-        zq.events.On(message_key.locked_build_change, onLockedNewBuild);
-    }
-
-    protected override void ZQOnDisable()
-    {
-        base.ZQOnDisable();
-        CancelInvoke(nameof(onShowItWaiter));
-        zq.events.Off(message_key.locked_build_change, onLockedNewBuild);
-    }
-
-    public override void updateView()
-    {
-        base.updateView();
-        bool built = cur_level >= 1;
-        OfficeView.Apply(built, _collider, node_ui, no_open);
-        if (built) Invoke(nameof(onShowItWaiter), 1f);
-    }
-
     public override void onLockSuc()
     {
         base.onLockSuc();
         if (config_local.instance.HasGuide()) GuideSteps.Advance(13, 14, message_key.guide_change);
     }
-
-    /// <summary>Seats the office worker at the desk node "bangongyi001".</summary>
-    public void onShowItWaiter() => StationShows.Show("prefab_it", Find("bangongyi001", false));
 }

@@ -7,6 +7,11 @@ rates per map. Run: python3 tools/station-gen/make_machines.py
 """
 import json
 import os
+import sys
+
+# The node and mesh helpers are the level generator's.
+sys.path.insert(0, os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "level-gen"))
+from make_levels import mesh, node  # noqa: E402
 
 ROOT = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..", "data")
 
@@ -14,27 +19,6 @@ WOOD, WOOD_DARK, RED, STEEL, STEEL_DARK = "#B07A4A", "#8A5A32", "#D6453D", "#C7C
 INK, GOLD, GREEN, BLUE, ORANGE, WHITE, CREAM = "#2B2D42", "#FFD23F", "#4CAF50", "#3D7DD8", "#F08A3C", "#FFFFFF", "#F3E9D2"
 BUN, PATTY, CHEESE = "#E3A857", "#6B3B22", "#F7C948"
 MARK = "#8FA3B8"
-
-
-def node(name, pos=None, rot=None, scale=None, comps=None, children=None, active=True):
-    n = {"name": name}
-    if not active:
-        n["active"] = False
-    if pos is not None:
-        n["position"] = [round(v, 3) for v in pos]
-    if rot is not None:
-        n["rotation"] = rot
-    if scale is not None:
-        n["scale"] = [round(v, 3) for v in scale]
-    if comps:
-        n["components"] = comps
-    if children:
-        n["children"] = children
-    return n
-
-
-def mesh(prim, color):
-    return {"type": "MeshRenderer", "Primitive": prim, "SharedMaterial": {"Color": color}}
 
 
 def box(name, centre, size, color, rot=None):
