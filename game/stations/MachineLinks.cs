@@ -117,22 +117,3 @@ internal static class GuideSteps
     public static bool TargetIs(node_item_base station) => config_local.instance.getTargetGuide() == station.Transform;
 }
 
-/// <summary>Checks of station kinds whose classes other parts of the game supply.</summary>
-internal static class StationKinds
-{
-    /// <summary>Whether the object's class or one of its bases has that name.</summary>
-    public static bool Is(object? o, string className)
-    {
-        for (var t = o?.GetType(); t != null; t = t.BaseType)
-            if (t.Name == className) return true;
-        return false;
-    }
-
-    /// <summary>The first node script below the root (inactive ones included) whose class chain has that name.</summary>
-    public static BaseNode? FindBelow(Component root, string className)
-    {
-        foreach (var node in root.GetComponentsInChildren<BaseNode>(includeInactive: true))
-            if (Is(node, className)) return node;
-        return null;
-    }
-}

@@ -108,7 +108,7 @@ public class prefab_build_upgrade : Entity
         bool valid = c >= 1 && c < list.Count;
         var icons = new Transform?[3];
         for (int i = 0; i < 3; i++) icons[i] = i < node_icon.ChildCount ? node_icon.GetChild(i) : null;
-        bool show0 = valid && c == 1 && !isKind(node_parent, "prefab_food_create") && !isKind(node_parent, "prefab_pack");
+        bool show0 = valid && c == 1 && node_parent is not (prefab_food_create or prefab_pack);
         bool show1 = valid && list[c - 1].speed > list[c].speed;
         bool show2 = valid && list[c - 1].max < list[c].max;
         icons[0]?.SceneObject.SetActive(show0);
@@ -123,14 +123,6 @@ public class prefab_build_upgrade : Entity
             int before = (show0 ? 1 : 0) + (show1 ? 1 : 0);
             icons[2]!.LocalPosition = new Vector3(0, -2 * before, 0);
         }
-    }
-
-    /// <summary>Whether the station is of the named station class or derives from it.</summary>
-    private static bool isKind(node_item_base station, string className)
-    {
-        for (var t = station.GetType(); t != null; t = t.BaseType)
-            if (t.Name == className) return true;
-        return false;
     }
 
     /// <summary>The player stepped on the pad: the body grows to 1.2.</summary>

@@ -44,7 +44,7 @@ public class prefab_sell : node_item_base
             list_food1 = new LinkedList<item_fly_carry>();
             list_food2 = new LinkedList<item_fly_carry>();
             collider_item = GetComponentInChildren<prefab_sell_collider>(includeInactive: true);
-            showNeedFoodPeople = StationKinds.FindBelow(this, "prefab_show_need_food_people");
+            showNeedFoodPeople = GetComponentInChildren<prefab_show_need_food_people>(includeInactive: true);
         }
         if (!bCarSell)
         {

@@ -83,7 +83,7 @@ public class prefab_work_position : BaseNode, ITriggerEnterHandler, ITriggerExit
     public void updateState()
     {
         int c = itemBase?.cur_level ?? 0;
-        bool automated = c >= 2 || (c >= 1 && StationKinds.Is(itemBase, "prefab_pack"));
+        bool automated = c >= 2 || (c >= 1 && itemBase is prefab_pack);
         if (!automated)
         {
             IsWork = role != null;

@@ -14,7 +14,8 @@ public sealed class OfficeAndWorkPositionTests : MachineFixture
     /// <summary>Station kinds whose classes other parts of the game supply, named as those classes.</summary>
     public static class Kinds
     {
-        public sealed class prefab_pack : node_item_base
+        /// <summary>A pack table without its packing nodes: only its kind matters to the work position.</summary>
+        public sealed class PackTable : global::prefab_pack
         {
             protected override void ZQAwake() => otherCarryCollider = GetComponentInChildren<node_item_collider>(includeInactive: true);
         }
@@ -139,7 +140,7 @@ public sealed class OfficeAndWorkPositionTests : MachineFixture
     public void The_pack_tables_spot_has_its_clerk_from_the_unlock_and_a_counter_spot_is_manual_until_level_two()
     {
         AddPrefabRow("prefab_waiter_pack", "prefab/item/prefab_money_show", typeof(TestClerk).FullName!);
-        var pack = Station<Kinds.prefab_pack>("$prefab_pack", Vector3.Zero, 12, s => WorkPosition(s.node_build!.Transform, new Vector3(0, 0, 1.3f)),
+        var pack = Station<Kinds.PackTable>("$prefab_pack", Vector3.Zero, 12, s => WorkPosition(s.node_build!.Transform, new Vector3(0, 0, 1.3f)),
             zoneType: typeof(prefab_pack_carry_collider), levels: new[] { Level(600), Level(900) });
         var spot = pack.GetComponentInChildren<prefab_work_position>(includeInactive: true)!;
         Pay(pack);
