@@ -1,0 +1,30 @@
+using System.Diagnostics;
+using Kestro.Engine;
+using Kestro.Engine.Rendering;
+
+namespace Kestro.Bench;
+
+/// <summary>What the full restaurant holds at given crowd factors, and a rough frame time, for a look by hand.</summary>
+public static class RestaurantCensus
+{
+    public static void Print(int[] crowds)
+    {
+        foreach (int crowd in crowds)
+        {
+            var clock = Stopwatch.StartNew();
+            using var restaurant = FullRestaurant.Open(crowd);
+            double setup = clock.Elapsed.TotalSeconds;
+            var render = restaurant.Engine.GetSystem<RenderSystem>();
+            clock.Restart();
+            const int frames = 600;
+            for (int i = 0; i < frames; i++) restaurant.Game.Step();
+            double ms = clock.Elapsed.TotalMilliseconds / frames;
+            Console.WriteLine(
+                $"x{crowd}: customers {restaurant.Customers}, staff {SceneObject.FindAll<prefab_waiter>().Length}, cars {SceneObject.FindAll<prefab_car>().Length}, " +
+                $"flying items {SceneObject.FindAll<item_fly_base>().Length}, bills {SceneObject.FindAll<prefab_money_show>().Length}, " +
+                $"renderers {render.Renderers.Count}, agents {restaurant.Engine.GetSystem<NavigationSystem>().Agents.Count}, " +
+                $"colliders {restaurant.Engine.GetSystem<PhysicsSystem>().ColliderCount}, behaviours {SceneObject.FindAll<Behaviour>().Length}; " +
+                $"set up in {setup:F1} s, headless frame {ms:F3} ms");
+        }
+    }
+}

@@ -1,0 +1,134 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Kestro.Desktop;
+using Kestro.Engine.Rendering;
+using Raylib_cs;
+
+namespace Kestro.Bench;
+
+/// <summary>
+/// One frame of the full restaurant of map 1 drawn in a window from a captured render frame: by our drawing
+/// backend, and by a bare Raylib-cs program that draws the same meshes (raylib's default material, one draw
+/// call each), the same world quads and the same UI quads and texts. Both frames end with the buffer swap.
+/// </summary>
+[MemoryDiagnoser]
+public unsafe class DrawingBenchmarks
+{
+    private FullRestaurant _restaurant = null!;
+    private RaylibRenderer _renderer = null!;
+    private readonly RenderFrame _frame = new();
+    private readonly List<Raylib_cs.Mesh> _meshes = new();
+    private readonly List<Raylib_cs.Texture2D> _textures = new();
+    private Raylib_cs.Material _plain;
+    private GpuResources _gpu = null!;
+
+    private sealed class Capture(RenderFrame into) : IRenderBackend
+    {
+        public void Render(RenderFrame frame) => FrameCopy.Into(frame, into);
+    }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        BenchWindow.Open();
+        _restaurant = FullRestaurant.Open();
+        _renderer = BenchWindow.Attach(_restaurant.Engine);
+        for (int i = 0; i < 10; i++) BenchWindow.Frame(() => _restaurant.Game.Step());
+        var render = _restaurant.Engine.GetSystem<RenderSystem>();
+        render.Backend = new Capture(_frame);
+        _restaurant.Game.Step();
+        render.Backend = _renderer;
+
+        // The bare program's own uploads of the same meshes and textures.
+        _gpu = new GpuResources();
+        _plain = Raylib.LoadMaterialDefault();
+        foreach (var item in _frame.Items)
+        {
+            _gpu.TryGetMesh(item.Mesh, out var mesh);
+            _meshes.Add(mesh);
+            _textures.Add(_gpu.GetTexture(item.Texture ?? item.Material.Texture ?? Engine.Texture2D.SolidWhite));
+        }
+        Console.WriteLine($"// Drawing {_frame.Items.Count} meshes, {_frame.World.Indices.Count / 3} world and {_frame.Ui.Indices.Count / 3} UI triangles");
+        Ours();
+        Bare();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _restaurant.Dispose();
+        BenchWindow.Close();
+    }
+
+    [Benchmark]
+    public void Ours() => BenchWindow.Frame(() => _renderer.Render(_frame));
+
+    [Benchmark(Baseline = true)]
+    public void Bare() => BenchWindow.Frame(DrawBare);
+
+    private void DrawBare()
+    {
+        Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
+        foreach (var view in _frame.Cameras)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetMatrixProjection(RightHanded.ToGl(RightHanded.Projection(view.Projection)));
+            Rlgl.SetMatrixModelView(RightHanded.ToGl(RightHanded.Transform(view.View)));
+            Rlgl.EnableDepthTest();
+            for (int i = 0; i < _frame.Items.Count; i++)
+            {
+                var item = _frame.Items[i];
+                if (_meshes[i].VertexCount == 0) continue;
+                _plain.Maps[0].Texture = _textures[i];
+                Raylib.DrawMesh(_meshes[i], _plain, RightHanded.ToGl(RightHanded.Transform(item.LocalToWorld)));
+            }
+            Quads3D(_frame.World);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthTest();
+        }
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Matrix4x4.CreateOrthographicOffCenter(0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), 0, 0, 1)));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Quads2D(_frame.Ui, Raylib.GetScreenHeight());
+    }
+
+    private void Quads3D(WorldDrawList list)
+    {
+        foreach (var batch in list.Batches)
+        {
+            Rlgl.SetTexture(_gpu.GetTexture(batch.Texture).Id);
+            Rlgl.Begin((int)DrawMode.Quads);
+            for (int i = batch.IndexStart; i + 5 < batch.IndexStart + batch.IndexCount; i += 6)
+                foreach (int k in QuadCorners)
+                {
+                    var v = list.Vertices[list.Indices[i + k]];
+                    Rlgl.Color4f(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
+                    Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+                    Rlgl.Vertex3f(v.Position.X, v.Position.Y, -v.Position.Z);
+                }
+            Rlgl.End();
+        }
+        Rlgl.SetTexture(0);
+    }
+
+    private void Quads2D(UiDrawList list, int height)
+    {
+        foreach (var batch in list.Batches)
+        {
+            Rlgl.SetTexture(_gpu.GetTexture(batch.Texture).Id);
+            Rlgl.Begin((int)DrawMode.Quads);
+            for (int i = batch.IndexStart; i + 5 < batch.IndexStart + batch.IndexCount; i += 6)
+                foreach (int k in QuadCorners)
+                {
+                    var v = list.Vertices[list.Indices[i + k]];
+                    Rlgl.Color4f(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
+                    Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+                    Rlgl.Vertex2f(v.Position.X, height - v.Position.Y);
+                }
+            Rlgl.End();
+        }
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>A quad's two triangles (0 1 2, 0 2 3) as its four corners.</summary>
+    private static readonly int[] QuadCorners = { 0, 1, 2, 5 };
+}
