@@ -4,7 +4,8 @@ namespace Kestro.Engine;
 
 /// <summary>
 /// Position, rotation and scale of an object relative to its parent, and the parent-child links of the scene
-/// graph. World values are derived on demand from the chain of parents. y is up, +z forward, +x right.
+/// graph. World values are derived from the chain of parents; the world matrix, rotation and scale are kept
+/// until this transform or one above it changes. y is up, +z forward, +x right.
 /// </summary>
 public class Transform : Component
 {
@@ -13,6 +14,16 @@ public class Transform : Component
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
+
+    // Cached world values. A stale value's descendants are stale too (a value is refreshed only after its
+    // parent's), so marking stops at the first transform that is stale already.
+    [Flags]
+    private enum WorldCache : byte { Matrix = 1, Rotation = 2, Scale = 4, All = Matrix | Rotation | Scale }
+
+    [NonSerialized] private WorldCache _stale = WorldCache.All;
+    [NonSerialized] private Matrix4x4 _localToWorld;
+    [NonSerialized] private Quaternion _rotation;
+    [NonSerialized] private Vector3 _lossyScale;
 
     /// <summary>Bumped on every change of this transform's local values or parent, for caches.</summary>
     public int Version { get; private set; }
@@ -73,7 +84,15 @@ public class Transform : Component
 
     public Quaternion Rotation
     {
-        get => _parent is null ? _localRotation : _parent.Rotation * _localRotation;
+        get
+        {
+            if ((_stale & WorldCache.Rotation) != 0)
+            {
+                _rotation = _parent is null ? _localRotation : _parent.Rotation * _localRotation;
+                _stale &= ~WorldCache.Rotation;
+            }
+            return _rotation;
+        }
         set => LocalRotation = _parent is null ? value : Quaternion.Inverse(_parent.Rotation) * value;
     }
 
@@ -84,7 +103,18 @@ public class Transform : Component
     }
 
     /// <summary>The world scale, ignoring the skew that rotated, non-uniformly scaled parents cause.</summary>
-    public Vector3 LossyScale => _parent is null ? _localScale : _parent.LossyScale * _localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if ((_stale & WorldCache.Scale) != 0)
+            {
+                _lossyScale = _parent is null ? _localScale : _parent.LossyScale * _localScale;
+                _stale &= ~WorldCache.Scale;
+            }
+            return _lossyScale;
+        }
+    }
 
     public Vector3 Forward
     {
@@ -99,7 +129,18 @@ public class Transform : Component
         Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
 
     /// <summary>Local-to-world matrix in the row-vector convention (v * M).</summary>
-    public Matrix4x4 LocalToWorldMatrix => _parent is null ? LocalMatrix : LocalMatrix * _parent.LocalToWorldMatrix;
+    public Matrix4x4 LocalToWorldMatrix
+    {
+        get
+        {
+            if ((_stale & WorldCache.Matrix) != 0)
+            {
+                _localToWorld = _parent is null ? LocalMatrix : LocalMatrix * _parent.LocalToWorldMatrix;
+                _stale &= ~WorldCache.Matrix;
+            }
+            return _localToWorld;
+        }
+    }
 
     public Matrix4x4 WorldToLocalMatrix => Matrix4x4.Invert(LocalToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
 
@@ -183,6 +224,7 @@ public class Transform : Component
         }
 
         _parent = parent;
+        MarkWorldStale();
         if (parent != null)
         {
             parent._children.Add(this);
@@ -262,6 +304,7 @@ public class Transform : Component
         {
             SceneObject.SceneOrNull?.RemoveRoot(SceneObject);
         }
+        MarkWorldStale();
     }
 
     /// <summary>
@@ -320,7 +363,15 @@ public class Transform : Component
     protected void Touch()
     {
         Version++;
+        MarkWorldStale();
         OnTransformChanged();
+    }
+
+    private void MarkWorldStale()
+    {
+        if (_stale == WorldCache.All) return;
+        _stale = WorldCache.All;
+        for (int i = 0; i < _children.Count; i++) _children[i].MarkWorldStale();
     }
 
     /// <summary>Called after the local values changed (UI layout marks itself dirty here).</summary>
