@@ -2,10 +2,11 @@ namespace Kestro.Engine.Rendering;
 
 /// <summary>
 /// Keeps the enabled cameras, lights and renderers of one engine and, in the render phase, gathers them into
-/// the <see cref="Frame"/>: cameras by depth, the first light, one item per renderer with a mesh. Then it asks
-/// <see cref="CollectWorld"/> and <see cref="CollectUi"/> subscribers to fill the draw lists (world text and
-/// UI), and hands the frame to the <see cref="Backend"/> if one is attached. Headless, the frame is built all
-/// the same so tests can look at it.
+/// the <see cref="Frame"/>: cameras by depth, the first light, one item per renderer with a mesh that some
+/// camera can see (all of them while there is no camera). Then it asks <see cref="CollectWorld"/> and
+/// <see cref="CollectUi"/> subscribers to fill the draw lists (world text and UI), and hands the frame to the
+/// <see cref="Backend"/>. Without a backend nothing consumes the frame, so none of this is done; headless
+/// code that wants to look at a frame calls <see cref="BuildFrame"/> or attaches a backend of its own.
 /// </summary>
 public sealed class RenderSystem : EngineSystem
 {
@@ -14,6 +15,10 @@ public sealed class RenderSystem : EngineSystem
     private readonly List<Renderer> _renderers = new();
     private readonly List<Camera> _cameras = new();
     private readonly List<Light> _lights = new();
+    private readonly List<Frustum> _views = new();
+    // Handlers are kept as arrays replaced on change, so a frame walks them without copying.
+    private Action<UiDrawList>[] _collectUi = Array.Empty<Action<UiDrawList>>();
+    private Action<WorldDrawList>[] _collectWorld = Array.Empty<Action<WorldDrawList>>();
 
     /// <summary>Drawing comes after every other late phase.</summary>
     public override int Order => 1000;
@@ -40,10 +45,29 @@ public sealed class RenderSystem : EngineSystem
     }
 
     /// <summary>The UI toolkit fills the frame's UI list here, in drawing order.</summary>
-    public event Action<UiDrawList>? CollectUi;
+    public event Action<UiDrawList>? CollectUi
+    {
+        add => _collectUi = With(_collectUi, value);
+        remove => _collectUi = Without(_collectUi, value);
+    }
 
     /// <summary>World text and other world-space geometry go into the frame's world list here.</summary>
-    public event Action<WorldDrawList>? CollectWorld;
+    public event Action<WorldDrawList>? CollectWorld
+    {
+        add => _collectWorld = With(_collectWorld, value);
+        remove => _collectWorld = Without(_collectWorld, value);
+    }
+
+    private static T[] With<T>(T[] handlers, T? handler) where T : Delegate =>
+        handler is null ? handlers : [.. handlers, handler];
+
+    // Like a delegate's removal: the last subscription of that handler goes.
+    private static T[] Without<T>(T[] handlers, T? handler) where T : Delegate
+    {
+        if (handler is null) return handlers;
+        int i = Array.LastIndexOf(handlers, handler);
+        return i < 0 ? handlers : [.. handlers.AsSpan(0, i), .. handlers.AsSpan(i + 1)];
+    }
 
     public IReadOnlyList<Renderer> Renderers => _renderers;
     public IReadOnlyList<Camera> Cameras => _cameras;
@@ -98,10 +122,11 @@ public sealed class RenderSystem : EngineSystem
 
     protected internal override void OnRender()
     {
+        if (Backend is not { } backend) return;
         BuildFrame();
-        Raise(CollectWorld, Frame.World, "CollectWorld");
-        Raise(CollectUi, Frame.Ui, "CollectUi");
-        Backend?.Render(Frame);
+        Raise(_collectWorld, Frame.World, "CollectWorld");
+        Raise(_collectUi, Frame.Ui, "CollectUi");
+        backend.Render(Frame);
     }
 
     /// <summary>Gathers cameras, light and renderers into <see cref="Frame"/> (the draw lists start empty).</summary>
@@ -127,6 +152,8 @@ public sealed class RenderSystem : EngineSystem
             });
         }
         f.Cameras.Sort(ByDepth);
+        _views.Clear();
+        foreach (var view in f.Cameras) _views.Add(new Frustum(view.View * view.Projection));
 
         if (_lights.Count > 0)
         {
@@ -149,6 +176,8 @@ public sealed class RenderSystem : EngineSystem
             }
             if (mesh is null || mesh.VertexCount == 0) continue;
             var world = r.Transform.LocalToWorldMatrix;
+            var bounds = mesh.Bounds.Transformed(world);
+            if (!InSomeView(bounds)) continue;
             f.Items.Add(new RenderItem
             {
                 Renderer = r,
@@ -157,25 +186,32 @@ public sealed class RenderSystem : EngineSystem
                 Texture = r.TextureOverride,
                 Tint = r.Tint,
                 LocalToWorld = world,
-                WorldBounds = mesh.Bounds.Transformed(world),
+                WorldBounds = bounds,
             });
         }
     }
 
-    private static void Raise<T>(Action<T>? handlers, T list, string what)
+    private bool InSomeView(in Bounds bounds)
     {
-        if (handlers is null) return;
-        foreach (var d in handlers.GetInvocationList())
+        if (_views.Count == 0) return true;
+        for (int i = 0; i < _views.Count; i++)
+            if (_views[i].Intersects(bounds)) return true;
+        return false;
+    }
+
+    private static void Raise<T>(Action<T>[] handlers, T list, string what)
+    {
+        foreach (var handler in handlers)
         {
-            try { ((Action<T>)d)(list); }
+            try { handler(list); }
             catch (Exception e) { EngineLog.Exception(e, what); }
         }
     }
 
     protected internal override void OnShutdown()
     {
-        CollectUi = null;
-        CollectWorld = null;
+        _collectUi = Array.Empty<Action<UiDrawList>>();
+        _collectWorld = Array.Empty<Action<WorldDrawList>>();
         Backend = null;
     }
 }

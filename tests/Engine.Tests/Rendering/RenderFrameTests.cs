@@ -28,6 +28,7 @@ public class RenderFrameTests
 
     private RenderFrame Frame()
     {
+        RenderSystem.Current.Backend ??= new FrameSink();
         _engine.Step(TestEngine.Dt);
         return RenderSystem.Current.Frame;
     }
@@ -73,6 +74,40 @@ public class RenderFrameTests
         // A unit box turned 45 degrees and scaled 2: the diagonal 2 * sqrt(2) across x and z, 2 high.
         Assert.True(Vector3.Distance(new Vector3(2 * MathF.Sqrt(2), 2, 2 * MathF.Sqrt(2)), item.WorldBounds.Size) < 1e-4f);
         Assert.Equal(item.WorldBounds, r.Bounds);
+    }
+
+    /// <summary>Places round a camera at the origin looking along +z (60 degrees high, portrait), far plane at 100.</summary>
+    public static TheoryData<string, float, float, float, bool> Placements => new()
+    {
+        { "straight ahead", 0, 0, 10, true },
+        { "behind the camera", 0, 0, -10, false },
+        { "beyond the far plane", 0, 0, 150, false },
+        { "far off to the side", 40, 0, 10, false },
+        { "straddling the side edge", 2.8f, 0, 10, true },
+        { "above the view", 0, 30, 10, false },
+        { "around the camera itself", 0, 0, 0, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Placements))]
+    public void Only_objects_some_camera_can_see_are_submitted(string place, float x, float y, float z, bool drawn)
+    {
+        var camera = new SceneObject("camera").AddComponent<Camera>();
+        camera.FarClipPlane = 100;
+        Shape("in view").Transform.Position = new Vector3(0, 0, 20);
+        var probe = Shape(place);
+        probe.Transform.Position = new Vector3(x, y, z);
+
+        var expected = drawn ? new[] { "in view", place } : new[] { "in view" };
+        Assert.Equal(expected.Order(), Names(Frame()));
+
+        // A second camera turned towards the object sees it; with no camera nothing is left out.
+        var second = new SceneObject("second").AddComponent<Camera>();
+        second.Transform.Position = new Vector3(x, y, z) - new Vector3(0, 0, 5);
+        Assert.Contains(place, Names(Frame()));
+        camera.Enabled = false;
+        second.Enabled = false;
+        Assert.Equal(new[] { "in view", place }.Order(), Names(Frame()));
     }
 
     [Fact]
