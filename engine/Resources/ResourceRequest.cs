@@ -21,6 +21,9 @@ public class ResourceRequest : IWaitable
     public Type AssetType { get; }
     internal int RequestFrame { get; }
 
+    /// <summary>A decode running off the main thread for this request (sounds), or null.</summary>
+    internal Task<AudioClip>? Decoding { get; set; }
+
     /// <summary>0 while waiting, 1 when done.</summary>
     public float Progress { get; private set; }
 

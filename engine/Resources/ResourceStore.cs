@@ -6,8 +6,10 @@ namespace Kestro.Engine;
 /// The resource store: assets under a root folder (the data folder next to the executable unless set),
 /// addressed by path relative to it without extension, such as "config/table/tbwindow". Loaded assets are
 /// cached by (path, type). Asynchronous loads complete in a later frame: the store is an engine system and
-/// completes them at the start of each frame. A refused path throws <see cref="ResourcePathException"/>; a
-/// missing asset gives null; an asset that exists but cannot be decoded gives null and an error in the log.
+/// completes them at the start of each frame; an Ogg Vorbis sound loaded that way is decoded off the main
+/// thread and completes in the first frame after its decode has finished. A refused path throws
+/// <see cref="ResourcePathException"/>; a missing asset gives null; an asset that exists but cannot be decoded
+/// gives null and an error in the log.
 /// </summary>
 public sealed class ResourceStore : EngineSystem
 {
@@ -20,6 +22,7 @@ public sealed class ResourceStore : EngineSystem
 
     private readonly Dictionary<(string path, Type type), object> _cache = new();
     private readonly List<ResourceRequest> _pending = new();
+    private readonly List<ResourceRequest> _ready = new();
     private string _root;
 
     public ResourceStore() => _root = NormalizeRoot(Platform.DataPath);
@@ -129,7 +132,7 @@ public sealed class ResourceStore : EngineSystem
     {
         var checkedPath = CheckAssetPath(path);
         var request = new ResourceRequest<T>(checkedPath, CurrentFrame());
-        _pending.Add(request);
+        Queue(request);
         return request;
     }
 
@@ -137,8 +140,28 @@ public sealed class ResourceStore : EngineSystem
     {
         var checkedPath = CheckAssetPath(path);
         var request = new ResourceRequest(checkedPath, type, CurrentFrame());
-        _pending.Add(request);
+        Queue(request);
         return request;
+    }
+
+    private void Queue(ResourceRequest request)
+    {
+        request.Decoding = StartSoundDecode(request.Path, request.AssetType);
+        _pending.Add(request);
+    }
+
+    /// <summary>
+    /// A compressed (Ogg Vorbis) sound not yet in the cache is read and decoded on a worker: decoding the music
+    /// takes long enough to stall a frame. The request completes from the main thread once that is done. WAV
+    /// files are a plain copy and load with the other requests, in the next frame.
+    /// </summary>
+    private Task<AudioClip>? StartSoundDecode(string path, Type type)
+    {
+        if (type != typeof(AudioClip) && type != typeof(object) && type != typeof(Asset) && type != typeof(EngineObject)) return null;
+        if (_cache.ContainsKey((path, typeof(AudioClip)))) return null;
+        var file = FindFile(path, type == typeof(AudioClip) ? AudioExtensions : AnyExtensions);
+        if (file is null || !Path.GetExtension(file).Equals(".ogg", StringComparison.OrdinalIgnoreCase)) return null;
+        return Task.Run(() => DecodeAudio(file, path));
     }
 
     /// <summary>The requests still waiting.</summary>
@@ -149,24 +172,54 @@ public sealed class ResourceStore : EngineSystem
     {
         if (_pending.Count == 0) return;
         int frame = CurrentFrame();
-        var ready = _pending.Where(r => r.RequestFrame < frame).ToArray();
-        foreach (var r in ready) _pending.Remove(r);
-        foreach (var r in ready)
+        // Completions may queue new requests; those wait for a later frame.
+        int kept = 0;
+        for (int i = 0; i < _pending.Count; i++)
         {
-            object? asset = null;
-            string? error = null;
-            try
-            {
-                asset = LoadChecked(r.Path, r.AssetType, e => error = e);
-                if (asset is null) error ??= $"No {r.AssetType.Name} at resource path '{r.Path}'.";
-            }
-            catch (Exception e)
-            {
-                error = e.Message;
-                EngineLog.Exception(e, $"loading '{r.Path}'");
-            }
-            r.Complete(asset, error);
+            var r = _pending[i];
+            if (r.RequestFrame < frame && r.Decoding is not { IsCompleted: false }) _ready.Add(r);
+            else _pending[kept++] = r;
         }
+        _pending.RemoveRange(kept, _pending.Count - kept);
+        foreach (var r in _ready) Complete(r);
+        _ready.Clear();
+    }
+
+    private void Complete(ResourceRequest r)
+    {
+        if (r.Decoding is { } decoding && !AdoptDecodedSound(r, decoding)) return;
+        object? asset = null;
+        string? error = null;
+        try
+        {
+            asset = LoadChecked(r.Path, r.AssetType, e => error = e);
+            if (asset is null) error ??= $"No {r.AssetType.Name} at resource path '{r.Path}'.";
+        }
+        catch (Exception e)
+        {
+            error = e.Message;
+            EngineLog.Exception(e, $"loading '{r.Path}'");
+        }
+        r.Complete(asset, error);
+    }
+
+    /// <summary>
+    /// Puts a sound decoded off the main thread into the cache, unless a load in the meantime did. A failed
+    /// decode completes the request as a failed load on this thread would, with the same log line; false then.
+    /// </summary>
+    private bool AdoptDecodedSound(ResourceRequest r, Task<AudioClip> decoding)
+    {
+        r.Decoding = null;
+        if (_cache.ContainsKey((r.Path, typeof(AudioClip)))) return true;
+        if (decoding.IsCompletedSuccessfully)
+        {
+            _cache[(r.Path, typeof(AudioClip))] = decoding.Result;
+            return true;
+        }
+        var message = $"The resource '{r.Path}' could not be loaded as {nameof(AudioClip)}: {decoding.Exception?.GetBaseException().Message}";
+        EngineLog.Error(message);
+        r.Complete(null, r.AssetType == typeof(AudioClip) ? message : $"No {r.AssetType.Name} at resource path '{r.Path}'.");
+        return false;
     }
 
     private static int CurrentFrame() => Engine.Current.FrameTime.FrameCount;
@@ -356,7 +409,12 @@ public sealed class ResourceStore : EngineSystem
     private AudioClip? LoadAudio(string path)
     {
         var file = FindFile(path, AudioExtensions);
-        if (file is null) return null;
+        return file is null ? null : DecodeAudio(file, path);
+    }
+
+    /// <summary>Reads and decodes a sound file; touches nothing of the store, so a worker may run it.</summary>
+    private static AudioClip DecodeAudio(string file, string path)
+    {
         var bytes = File.ReadAllBytes(file);
         var clip = Path.GetExtension(file).Equals(".ogg", StringComparison.OrdinalIgnoreCase) ? OggDecoder.Decode(bytes) : WavDecoder.Decode(bytes);
         return Named(clip, path);

@@ -194,6 +194,30 @@ public sealed class ResourceStoreTests : IDisposable
         Assert.Equal(1, late);
     }
 
+    [Fact]
+    public void A_compressed_sound_loaded_asynchronously_is_decoded_off_the_main_thread_and_completes_in_a_later_frame()
+    {
+        _data.Bytes("music.ogg", OggTone.Bytes).Bytes("broken.ogg", new byte[] { 1, 2, 3, 4 });
+        var music = _store.LoadAsync<AudioClip>("music");
+        var untyped = _store.LoadAsync("music", typeof(object));
+        var broken = _store.LoadAsync<AudioClip>("broken");
+        Assert.False(music.IsDone);
+
+        for (int i = 0; i < 600 && !(music.IsDone && untyped.IsDone && broken.IsDone); i++)
+        {
+            Thread.Sleep(1);
+            _engine.Step(TestEngine.Dt);
+        }
+        Assert.Equal(OggTone.Frames, music.Asset!.FrameCount);
+        Assert.Equal("music", music.Asset.Path);
+        // One clip per path, whichever way it is asked for.
+        Assert.Same(music.Asset, untyped.Asset);
+        Assert.Same(music.Asset, _store.Load<AudioClip>("music"));
+        Assert.Null(broken.Asset);
+        Assert.Contains("'broken' could not be loaded as AudioClip", broken.Error);
+        Assert.Contains(TestEngine.Log.Entries, e => e.Type == LogType.Error && e.Message.Contains("'broken' could not be loaded"));
+    }
+
     public sealed class AsyncProbe : Behaviour
     {
         public ResourceStore? Store;
