@@ -15,16 +15,25 @@ public static class RestaurantCensus
             using var restaurant = FullRestaurant.Open(crowd);
             double setup = clock.Elapsed.TotalSeconds;
             var render = restaurant.Engine.GetSystem<RenderSystem>();
-            clock.Restart();
             const int frames = 600;
-            for (int i = 0; i < frames; i++) restaurant.Game.Step();
-            double ms = clock.Elapsed.TotalMilliseconds / frames;
+            var (ms, bytes) = Measure(restaurant, frames);
+            render.Backend = new NullBackend();
+            var (drawnMs, drawnBytes) = Measure(restaurant, frames);
+            render.Backend = null;
             Console.WriteLine(
                 $"x{crowd}: customers {restaurant.Customers}, staff {SceneObject.FindAll<prefab_waiter>().Length}, cars {SceneObject.FindAll<prefab_car>().Length}, " +
                 $"flying items {SceneObject.FindAll<item_fly_base>().Length}, bills {SceneObject.FindAll<prefab_money_show>().Length}, " +
                 $"renderers {render.Renderers.Count}, agents {restaurant.Engine.GetSystem<NavigationSystem>().Agents.Count}, " +
                 $"colliders {restaurant.Engine.GetSystem<PhysicsSystem>().ColliderCount}, behaviours {SceneObject.FindAll<Behaviour>().Length}; " +
-                $"set up in {setup:F1} s, headless frame {ms:F3} ms");
+                $"set up in {setup:F1} s; headless frame {ms:F3} ms, {bytes:F0} B; with draw lists {drawnMs:F3} ms, {drawnBytes:F0} B");
         }
+    }
+
+    private static (double ms, double bytes) Measure(FullRestaurant restaurant, int frames)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var clock = Stopwatch.StartNew();
+        for (int i = 0; i < frames; i++) restaurant.Game.Step();
+        return (clock.Elapsed.TotalMilliseconds / frames, (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames);
     }
 }
