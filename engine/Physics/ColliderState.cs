@@ -17,6 +17,10 @@ internal sealed class ColliderState
     public int CellX0, CellZ0, CellX1, CellZ1;
     public int QueryMark;
 
+    // This step's place of a moving collider: its rank by the left edge of its bounds and the cells it covers.
+    public int SweepRank;
+    public int MoveX0, MoveZ0, MoveX1, MoveZ1;
+
     public ColliderState(Collider collider) => Collider = collider;
 
     public bool IsMoving => BodyRoot != null;

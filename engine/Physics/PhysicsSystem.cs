@@ -6,10 +6,11 @@ namespace Kestro.Engine;
 /// <summary>
 /// Trigger physics, once per frame before Update. Static colliders sit in a uniform grid on the ground plane
 /// and are re-placed only when their transform chain or shape changes; colliders of moving bodies are tested
-/// against the grid and against each other (sweep on x). Events per overlapping pair, in the order the pairs
+/// against the grid and against each other. Events per overlapping pair, in the order the pairs
 /// first met: enter on the first step, stay on each later step, exit on the step the overlap ends. A pair
 /// whose collider was disabled, deactivated or destroyed is dropped without an exit. Events go to enabled
 /// behaviours on each collider's object, then on its body's root object when that is another object.
+/// Moving colliders meet each other through a grid of the same cells, filled afresh each step.
 /// </summary>
 public sealed class PhysicsSystem : EngineSystem
 {
@@ -22,6 +23,11 @@ public sealed class PhysicsSystem : EngineSystem
     private readonly Dictionary<long, List<ColliderState>> _grid = new();
     private readonly List<ColliderState> _oversize = new();
     private readonly List<ColliderState> _moving = new();
+    private readonly Dictionary<long, List<ColliderState>> _movingCells = new();
+    private readonly Stack<List<ColliderState>> _spareCells = new();
+    private readonly List<ColliderState> _movingOversize = new();
+    private readonly List<long> _movingPairs = new();
+    private readonly List<long> _newMovingPairs = new();
     private readonly Dictionary<long, TriggerPair> _pairsByKey = new();
     private readonly List<TriggerPair> _pairs = new();
     private readonly Dictionary<SceneObject, int> _bodies = new();
@@ -161,35 +167,109 @@ public sealed class PhysicsSystem : EngineSystem
         }
 
         if (_moving.Count < 2) return;
+        FindMovingPairs();
+        // Pairs met before only need marking; new ones are made in the order a sweep would have met them.
+        _newMovingPairs.Clear();
+        foreach (long pair in _movingPairs)
+            if (MeetsFirstTime(_moving[(int)(pair >> 32)], _moving[(int)(uint)pair])) _newMovingPairs.Add(pair);
+        if (_newMovingPairs.Count > 1) _newMovingPairs.Sort();
+        foreach (long pair in _newMovingPairs) AddPair(_moving[(int)(pair >> 32)], _moving[(int)(uint)pair]);
+    }
+
+    /// <summary>
+    /// The pairs of moving colliders to test, as (rank, rank) with the colliders ranked by the left edge of
+    /// their bounds, each pair in rank order: those sharing at least one cell and overlapping on x, each once
+    /// (found in the first cell the two share), in no particular order.
+    /// </summary>
+    private void FindMovingPairs()
+    {
+        _movingPairs.Clear();
         _moving.Sort(static (a, b) => a.Shape.Min.X.CompareTo(b.Shape.Min.X));
+        foreach (var list in _movingCells.Values)
+        {
+            list.Clear();
+            _spareCells.Push(list);
+        }
+        _movingCells.Clear();
+        _movingOversize.Clear();
         for (int i = 0; i < _moving.Count; i++)
         {
-            var a = _moving[i];
-            for (int j = i + 1; j < _moving.Count; j++)
+            var m = _moving[i];
+            m.SweepRank = i;
+            CellRange(m.Shape, out m.MoveX0, out m.MoveZ0, out m.MoveX1, out m.MoveZ1);
+            long cells = (long)(m.MoveX1 - m.MoveX0 + 1) * (m.MoveZ1 - m.MoveZ0 + 1);
+            if (!IsFinite(m.Shape.Min) || !IsFinite(m.Shape.Max) || cells > OversizeCells)
             {
-                var b = _moving[j];
-                if (b.Shape.Min.X > a.Shape.Max.X) break;
-                if (a.BodyRoot == b.BodyRoot) continue;
-                Consider(a, b);
+                _movingOversize.Add(m);
+                continue;
             }
+            for (int x = m.MoveX0; x <= m.MoveX1; x++)
+                for (int z = m.MoveZ0; z <= m.MoveZ1; z++)
+                {
+                    long key = CellKey(x, z);
+                    if (!_movingCells.TryGetValue(key, out var list))
+                    {
+                        list = _spareCells.Count > 0 ? _spareCells.Pop() : new List<ColliderState>(4);
+                        _movingCells[key] = list;
+                    }
+                    list.Add(m);
+                }
         }
+        foreach (var (key, list) in _movingCells)
+            for (int i = 0; i < list.Count; i++)
+                for (int j = i + 1; j < list.Count; j++)
+                {
+                    var (a, b) = list[i].SweepRank < list[j].SweepRank ? (list[i], list[j]) : (list[j], list[i]);
+                    if (CellKey(System.Math.Max(a.MoveX0, b.MoveX0), System.Math.Max(a.MoveZ0, b.MoveZ0)) == key) AddMovingPair(a, b);
+                }
+        // Oversize movers (and ones with no finite place) meet every other mover; two of them meet once.
+        foreach (var big in _movingOversize)
+            foreach (var other in _moving)
+            {
+                if (other == big || (_movingOversize.Contains(other) && other.SweepRank < big.SweepRank)) continue;
+                if (big.SweepRank < other.SweepRank) AddMovingPair(big, other);
+                else AddMovingPair(other, big);
+            }
+    }
+
+    private void AddMovingPair(ColliderState a, ColliderState b)
+    {
+        // The sweep's cut-off: the right one starts after the left one ends.
+        if (b.Shape.Min.X > a.Shape.Max.X) return;
+        if (a.BodyRoot == b.BodyRoot) return;
+        _movingPairs.Add(((long)a.SweepRank << 32) | (uint)b.SweepRank);
     }
 
     private void Consider(ColliderState a, ColliderState b)
     {
-        if (!a.Collider.IsTrigger && !b.Collider.IsTrigger) return;
-        if (!ShapeOverlap.Test(a.Shape, b.Shape)) return;
+        if (MeetsFirstTime(a, b)) AddPair(a, b);
+    }
+
+    /// <summary>True when the two overlap and have not met before; a pair met before is marked as seen in this step.</summary>
+    private bool MeetsFirstTime(ColliderState a, ColliderState b)
+    {
+        if (!a.Collider.IsTrigger && !b.Collider.IsTrigger) return false;
+        if (!ShapeOverlap.Test(a.Shape, b.Shape)) return false;
+        if (!_pairsByKey.TryGetValue(PairKey(a, b), out var pair)) return true;
+        pair.SeenStep = _step;
+        return false;
+    }
+
+    private void AddPair(ColliderState a, ColliderState b)
+    {
         // Order each pair by registration age so events read the same whichever side found it.
         if (a.Collider.InstanceId > b.Collider.InstanceId) (a, b) = (b, a);
-        long key = ((long)a.Collider.InstanceId << 32) | (uint)b.Collider.InstanceId;
-        if (_pairsByKey.TryGetValue(key, out var pair))
-        {
-            pair.SeenStep = _step;
-            return;
-        }
-        pair = new TriggerPair(a, b, key) { SeenStep = _step };
+        long key = PairKey(a, b);
+        var pair = new TriggerPair(a, b, key) { SeenStep = _step };
         _pairsByKey[key] = pair;
         _pairs.Add(pair);
+    }
+
+    private static long PairKey(ColliderState a, ColliderState b)
+    {
+        int lo = a.Collider.InstanceId, hi = b.Collider.InstanceId;
+        if (lo > hi) (lo, hi) = (hi, lo);
+        return ((long)lo << 32) | (uint)hi;
     }
 
     private void RaiseEvents()
@@ -317,6 +397,8 @@ public sealed class PhysicsSystem : EngineSystem
     protected internal override void OnShutdown()
     {
         _colliders.Clear();
+        _movingCells.Clear();
+        _movingOversize.Clear();
         _grid.Clear();
         _oversize.Clear();
         _pairs.Clear();
