@@ -25,6 +25,9 @@ public class Transform : Component
     [NonSerialized] private Quaternion _rotation;
     [NonSerialized] private Vector3 _lossyScale;
 
+    /// <summary>One engine part that follows this transform's world placement (a navigation agent), or null.</summary>
+    [NonSerialized] internal ITransformWatcher? Watcher;
+
     /// <summary>Bumped on every change of this transform's local values or parent, for caches.</summary>
     public int Version { get; private set; }
 
@@ -371,6 +374,7 @@ public class Transform : Component
     {
         if (_stale == WorldCache.All) return;
         _stale = WorldCache.All;
+        Watcher?.WorldChanged();
         for (int i = 0; i < _children.Count; i++) _children[i].MarkWorldStale();
     }
 
