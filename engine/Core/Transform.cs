@@ -18,12 +18,13 @@ public class Transform : Component
     // Cached world values. A stale value's descendants are stale too (a value is refreshed only after its
     // parent's), so marking stops at the first transform that is stale already.
     [Flags]
-    private enum WorldCache : byte { Matrix = 1, Rotation = 2, Scale = 4, All = Matrix | Rotation | Scale }
+    private enum WorldCache : byte { Matrix = 1, Rotation = 2, Scale = 4, Position = 8, All = Matrix | Rotation | Scale | Position }
 
     [NonSerialized] private WorldCache _stale = WorldCache.All;
     [NonSerialized] private Matrix4x4 _localToWorld;
     [NonSerialized] private Quaternion _rotation;
     [NonSerialized] private Vector3 _lossyScale;
+    [NonSerialized] private Vector3 _position;
 
     /// <summary>One engine part that follows this transform's world placement (a navigation agent), or null.</summary>
     [NonSerialized] internal ITransformWatcher? Watcher;
@@ -81,7 +82,24 @@ public class Transform : Component
 
     public Vector3 Position
     {
-        get => _parent is null ? _localPosition : _parent.TransformPoint(_localPosition);
+        get
+        {
+            if ((_stale & WorldCache.Position) != 0)
+            {
+                if (_parent is null)
+                {
+                    _position = _localPosition;
+                }
+                else
+                {
+                    // The parent's position is brought up to date too: a kept value's parents always hold theirs.
+                    _ = _parent.Position;
+                    _position = _parent.TransformPoint(_localPosition);
+                }
+                _stale &= ~WorldCache.Position;
+            }
+            return _position;
+        }
         set => LocalPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
     }
 
