@@ -25,8 +25,28 @@ public static class RestaurantCensus
                 $"flying items {SceneObject.FindAll<item_fly_base>().Length}, bills {SceneObject.FindAll<prefab_money_show>().Length}, " +
                 $"renderers {render.Renderers.Count}, agents {restaurant.Engine.GetSystem<NavigationSystem>().Agents.Count}, " +
                 $"colliders {restaurant.Engine.GetSystem<PhysicsSystem>().ColliderCount}, behaviours {SceneObject.FindAll<Behaviour>().Length}; " +
-                $"set up in {setup:F1} s; headless frame {ms:F3} ms, {bytes:F0} B; with draw lists {drawnMs:F3} ms, {drawnBytes:F0} B");
+                $"set up in {setup:F1} s; headless frame {ms:F3} ms, {bytes:F0} B; with draw lists {drawnMs:F3} ms, {drawnBytes:F0} B; " +
+                $"world fingerprint {Fingerprint():X16}");
         }
+    }
+
+    /// <summary>A hash of every live object's name, activity and exact world position: equal runs give equal prints.</summary>
+    private static ulong Fingerprint()
+    {
+        ulong h = 1469598103934665603UL;
+        void Mix(ulong v) => h = (h ^ v) * 1099511628211UL;
+        foreach (var scene in Engine.Engine.Current.LoadedScenes)
+            foreach (var root in scene.RootObjects)
+                foreach (var t in root.Transform.DescendantsAndSelf())
+                {
+                    foreach (char c in t.Name) Mix(c);
+                    Mix(t.SceneObject.ActiveInHierarchy ? 1UL : 0UL);
+                    var p = t.Position;
+                    Mix(BitConverter.SingleToUInt32Bits(p.X));
+                    Mix(BitConverter.SingleToUInt32Bits(p.Y));
+                    Mix(BitConverter.SingleToUInt32Bits(p.Z));
+                }
+        return h;
     }
 
     private static (double ms, double bytes) Measure(FullRestaurant restaurant, int frames)
