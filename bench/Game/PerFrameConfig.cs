@@ -1,9 +1,4 @@
-using BenchmarkDotNet.Columns;
-using BenchmarkDotNet.Configs;
-using BenchmarkDotNet.Diagnosers;
 using BenchmarkDotNet.Jobs;
-using BenchmarkDotNet.Reports;
-using BenchmarkDotNet.Running;
 using Perfolizer.Mathematics.OutlierDetection;
 
 namespace Kestro.Bench;
@@ -12,43 +7,15 @@ namespace Kestro.Bench;
 /// One game frame per measured iteration and every frame kept (no outlier is dropped), so the mean, the 95th
 /// and the 99th percentile are those of single frames; the memory diagnoser gives the bytes per frame.
 /// </summary>
-public sealed class PerFrameConfig : ManualConfig
+public sealed class PerFrameConfig : FrameFiguresConfig
 {
     public const int Frames = 900;
 
-    public PerFrameConfig()
-    {
-        AddJob(Job.Default
-            .WithInvocationCount(1).WithUnrollFactor(1)
-            .WithWarmupCount(120).WithIterationCount(Frames)
-            .WithOutlierMode(OutlierMode.DontRemove)
-            .WithId("PerFrame"));
-        AddDiagnoser(MemoryDiagnoser.Default);
-        AddColumn(StatisticColumn.P95, new P99Column());
-    }
+    /// <summary>One frame per iteration, every frame kept.</summary>
+    public static readonly Job FrameJob = Job.Default
+        .WithInvocationCount(1).WithUnrollFactor(1)
+        .WithWarmupCount(120).WithIterationCount(Frames)
+        .WithOutlierMode(OutlierMode.DontRemove);
 
-    /// <summary>The 99th percentile of the measured iterations.</summary>
-    private sealed class P99Column : IColumn
-    {
-        public string Id => nameof(P99Column);
-        public string ColumnName => "P99";
-        public bool AlwaysShow => true;
-        public ColumnCategory Category => ColumnCategory.Statistics;
-        public int PriorityInCategory => 10;
-        public bool IsNumeric => true;
-        public UnitType UnitType => UnitType.Dimensionless;
-        public string Legend => "99th percentile of the single-frame times";
-
-        public string GetValue(Summary summary, BenchmarkCase benchmarkCase) => GetValue(summary, benchmarkCase, summary.Style);
-
-        public string GetValue(Summary summary, BenchmarkCase benchmarkCase, SummaryStyle style)
-        {
-            var statistics = summary[benchmarkCase]?.ResultStatistics;
-            if (statistics is null) return "NA";
-            return (statistics.Percentiles.Percentile(99) / 1000.0).ToString("N1", style.CultureInfo) + " us";
-        }
-
-        public bool IsDefault(Summary summary, BenchmarkCase benchmarkCase) => false;
-        public bool IsAvailable(Summary summary) => true;
-    }
+    public PerFrameConfig() => AddJob(FrameJob.WithId("PerFrame"));
 }

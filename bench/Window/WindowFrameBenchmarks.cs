@@ -4,10 +4,12 @@ using Raylib_cs;
 namespace Kestro.Bench;
 
 /// <summary>
-/// Frames of the full restaurant of map 1 drawn in a window: our CPU time per frame, that is the engine step
-/// with its drawing calls; the buffer swap (and the GPU's catching up) falls between measured frames.
+/// Frames of the full restaurant of map 1 drawn in a window: the engine step with its drawing calls, the buffer
+/// swap falling between measured frames. Measured twice: by the wall clock ("PerFrame", which includes the
+/// time the frame waits for the software GL's raster threads) and by the CPU time of the frame's own thread
+/// ("ThreadCpu": our code and the GL calls it makes on that thread).
 /// </summary>
-[Config(typeof(PerFrameConfig))]
+[Config(typeof(WindowFrameConfig))]
 public class WindowFrameBenchmarks
 {
     private FullRestaurant _restaurant = null!;
