@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Kestro.Engine;
 
 /// <summary>Which of a behaviour's two list slots a <see cref="BehaviourList{TSlot}"/> keeps its state in.</summary>
@@ -110,7 +112,8 @@ internal sealed class BehaviourList<TSlot> where TSlot : struct, IBehaviourSlot
 
     /// <summary>
     /// Runs the hook on every present behaviour. One guard covers the walk: a behaviour's exception is logged
-    /// with its stack and the walk goes on with the next one.
+    /// with its stack and the walk goes on with the next one. The list keeps its array during the walk
+    /// (additions wait, removals only mark), so the walk reads that array directly.
     /// </summary>
     public void Run<THook>(THook hook) where THook : struct, IBehaviourHook
     {
@@ -118,21 +121,21 @@ internal sealed class BehaviourList<TSlot> where TSlot : struct, IBehaviourSlot
         _iterating = true;
         try
         {
-            int n = _items.Count;
+            var items = CollectionsMarshal.AsSpan(_items);
             int i = 0;
-            while (i < n)
+            while (i < items.Length)
             {
                 try
                 {
-                    for (; i < n; i++)
+                    for (; i < items.Length; i++)
                     {
-                        var b = _items[i];
+                        var b = items[i];
                         if (GetSlot(b) == Present) hook.Run(b);
                     }
                 }
                 catch (Exception e)
                 {
-                    Lifecycle.LogHookException(e, _items[i], hook.Name);
+                    Lifecycle.LogHookException(e, items[i], hook.Name);
                     i++;
                 }
             }

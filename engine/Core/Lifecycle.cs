@@ -141,8 +141,9 @@ internal sealed class Lifecycle
 
     /// <summary>
     /// A behaviour enabled this frame gets its Start first (it may be in the list already when it was enabled
-    /// again after a disable).
+    /// again after a disable). Kept out of the walk's loop, which it would only crowd.
     /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     private void StartBeforeFirstUpdate(Behaviour b)
     {
         b.Started = true;
