@@ -30,7 +30,11 @@ public sealed class EventPool<T> where T : BaseEventArgs
     // The delivery cursors, one slot per delivery in progress. Deliveries nest strictly (an immediate event
     // raised by a listener ends before that listener returns), so the slots form a stack and each delivery
     // reads its own slot by index instead of looking its record up in a map.
-    private readonly List<LinkedListNode<EventHandler<T>>?> _dCachedNodes = new();
+    private LinkedListNode<EventHandler<T>>?[] _dCachedNodes = new LinkedListNode<EventHandler<T>>?[4];
+    private int _iCursorDepth;
+    // Bumped whenever a cursor is moved from outside its delivery (an unsubscription, the shutdown): until it
+    // changes, a delivery goes on from the node it noted itself without reading its slot back.
+    private int _iCursorEdits;
     private EventHandler<T>? _defaultHandler;
 
     public int iEventHandlerCount => _eventHandlers.Count;
@@ -59,7 +63,9 @@ public sealed class EventPool<T> where T : BaseEventArgs
     {
         lock (_events) _events.Clear();
         _eventHandlers.Clear();
-        _dCachedNodes.Clear();
+        Array.Clear(_dCachedNodes);
+        _iCursorDepth = 0;
+        _iCursorEdits++;
         _defaultHandler = null;
     }
 
@@ -96,8 +102,9 @@ public sealed class EventPool<T> where T : BaseEventArgs
             zq.log.Dev(TString.format("Unsubscribe Event '{0}' not exists specified handler.", id));
             return;
         }
-        for (int i = 0; i < _dCachedNodes.Count; i++)
+        for (int i = 0; i < _iCursorDepth; i++)
             if (_dCachedNodes[i] == node) _dCachedNodes[i] = node.Next;
+        _iCursorEdits++;
         _eventHandlers.Remove(id, handler);
     }
 
@@ -132,22 +139,36 @@ public sealed class EventPool<T> where T : BaseEventArgs
             noHandler = false;
             var terminal = range.Terminal;
             var current = range.First;
-            int slot = _dCachedNodes.Count;
-            _dCachedNodes.Add(null);
+            int slot = _iCursorDepth;
+            if (slot == _dCachedNodes.Length) Array.Resize(ref _dCachedNodes, slot * 2);
+            _iCursorDepth = slot + 1;
             try
             {
+                int edits = _iCursorEdits;
                 while (current != null && current != terminal)
                 {
-                    _dCachedNodes[slot] = current.Next != terminal ? current.Next : null;
+                    var next = current.Next;
+                    if (next == terminal) next = null;
+                    _dCachedNodes[slot] = next;
                     current.Value(e);
+                    if (_iCursorEdits == edits)
+                    {
+                        current = next;
+                        continue;
+                    }
                     // The bus was shut down by a listener: nothing is left to deliver to.
-                    if (slot >= _dCachedNodes.Count) break;
+                    if (slot >= _iCursorDepth) break;
                     current = _dCachedNodes[slot];
+                    edits = _iCursorEdits;
                 }
             }
             finally
             {
-                if (slot < _dCachedNodes.Count) _dCachedNodes.RemoveRange(slot, _dCachedNodes.Count - slot);
+                if (slot < _iCursorDepth)
+                {
+                    Array.Clear(_dCachedNodes, slot, _iCursorDepth - slot);
+                    _iCursorDepth = slot;
+                }
             }
         }
         if (noHandler) _defaultHandler?.Invoke(e);
