@@ -2,10 +2,14 @@ namespace ZQ;
 
 public static partial class ReferencePool
 {
-    /// <summary>The idle instances and the statistics of one record type.</summary>
+    /// <summary>
+    /// The idle instances and the statistics of one record type. The queue and the counters are guarded by the
+    /// collection's own gate, a spin lock: an acquisition or a release holds it for a handful of instructions.
+    /// </summary>
     public sealed class ReferenceCollection
     {
-        private readonly Queue<IReference> _lReferences = new();
+        private readonly IdleQueue _lReferences = new();
+        private int _iGate;
         private readonly Type m_ReferenceType;
         private int _iUsingReferenceCount;
         private int _iAcquireReferenceCount;
@@ -15,13 +19,18 @@ public static partial class ReferencePool
 
         public ReferenceCollection(Type referenceType) => m_ReferenceType = referenceType;
 
+        /// <summary>This collection as the pool found it, for the pool's lookups without the map; null for one made elsewhere.</summary>
+        internal Found? Shortcut { get; set; }
+
         public Type ReferenceType => m_ReferenceType;
 
         public int UnusedReferenceCount
         {
             get
             {
-                lock (_lReferences) return _lReferences.Count;
+                Enter();
+                try { return _lReferences.Count; }
+                finally { Exit(); }
             }
         }
 
@@ -35,87 +44,119 @@ public static partial class ReferencePool
 
         public int RemoveReferenceCount => Volatile.Read(ref _iRemoveReferenceCount);
 
+        // The counters change under the gate, which every acquisition and release takes anyway.
+
         public T Acquire<T>() where T : class, IReference, new()
         {
             if (typeof(T) != m_ReferenceType) throw new InvalidOperationException("Type is invalid.");
-            Interlocked.Increment(ref _iUsingReferenceCount);
-            Interlocked.Increment(ref _iAcquireReferenceCount);
-            lock (_lReferences)
-            {
-                if (_lReferences.Count > 0) return (T)_lReferences.Dequeue();
-            }
-            Interlocked.Increment(ref _iAddReferenceCount);
-            return new T();
+            return TakeIdle() is { } idle ? (T)idle : new T();
         }
 
-        public IReference Acquire()
+        public IReference Acquire() => TakeIdle() ?? (IReference)Activator.CreateInstance(m_ReferenceType)!;
+
+        /// <summary>Counts an acquisition and dequeues the oldest idle instance; null when a new one is to be made (outside the gate).</summary>
+        private IReference? TakeIdle()
         {
-            Interlocked.Increment(ref _iUsingReferenceCount);
-            Interlocked.Increment(ref _iAcquireReferenceCount);
-            lock (_lReferences)
+            Enter();
+            try
             {
-                if (_lReferences.Count > 0) return _lReferences.Dequeue();
+                _iUsingReferenceCount++;
+                _iAcquireReferenceCount++;
+                if (_lReferences.TryDequeue() is { } idle) return idle;
+                _iAddReferenceCount++;
+                return null;
             }
-            Interlocked.Increment(ref _iAddReferenceCount);
-            return (IReference)Activator.CreateInstance(m_ReferenceType)!;
+            finally
+            {
+                Exit();
+            }
         }
 
         public void Release(IReference reference)
         {
             reference.Clear();
-            lock (_lReferences)
+            Enter();
+            try
             {
                 if (m_EnableStrictCheck && IsQueued(reference)) throw new InvalidOperationException("The reference has been released.");
                 _lReferences.Enqueue(reference);
+                _iReleaseReferenceCount++;
+                _iUsingReferenceCount--;
             }
-            Interlocked.Increment(ref _iReleaseReferenceCount);
-            Interlocked.Decrement(ref _iUsingReferenceCount);
+            finally
+            {
+                Exit();
+            }
         }
 
         public void Add<T>(int count) where T : class, IReference, new()
         {
             if (typeof(T) != m_ReferenceType) throw new InvalidOperationException("Type is invalid.");
-            lock (_lReferences)
+            Enter();
+            try
             {
-                Interlocked.Add(ref _iAddReferenceCount, count);
+                _iAddReferenceCount += count;
                 while (count-- > 0) _lReferences.Enqueue(new T());
+            }
+            finally
+            {
+                Exit();
             }
         }
 
         public void Add(int count)
         {
-            lock (_lReferences)
+            Enter();
+            try
             {
-                Interlocked.Add(ref _iAddReferenceCount, count);
+                _iAddReferenceCount += count;
                 while (count-- > 0) _lReferences.Enqueue((IReference)Activator.CreateInstance(m_ReferenceType)!);
+            }
+            finally
+            {
+                Exit();
             }
         }
 
         public void Remove(int count)
         {
-            lock (_lReferences)
+            Enter();
+            try
             {
                 int n = Math.Max(0, Math.Min(count, _lReferences.Count));
-                Interlocked.Add(ref _iRemoveReferenceCount, n);
-                while (n-- > 0) _lReferences.Dequeue();
+                _iRemoveReferenceCount += n;
+                while (n-- > 0) _lReferences.TryDequeue();
+            }
+            finally
+            {
+                Exit();
             }
         }
 
         public void RemoveAll()
         {
-            lock (_lReferences)
+            Enter();
+            try
             {
-                Interlocked.Add(ref _iRemoveReferenceCount, _lReferences.Count);
+                _iRemoveReferenceCount += _lReferences.Count;
                 _lReferences.Clear();
+            }
+            finally
+            {
+                Exit();
             }
         }
 
-        // Identity, not Equals: a record type may define its own equality.
-        private bool IsQueued(IReference reference)
+        private void Enter()
         {
-            foreach (var queued in _lReferences)
-                if (ReferenceEquals(queued, reference)) return true;
-            return false;
+            if (Interlocked.CompareExchange(ref _iGate, 1, 0) == 0) return;
+            var spin = new SpinWait();
+            do spin.SpinOnce();
+            while (Interlocked.CompareExchange(ref _iGate, 1, 0) != 0);
         }
+
+        private void Exit() => Volatile.Write(ref _iGate, 0);
+
+        private bool IsQueued(IReference reference) => _lReferences.Holds(reference);
     }
 }

@@ -9,6 +9,28 @@ public static partial class ReferencePool
 {
     private static readonly Dictionary<Type, ReferenceCollection> s_ReferenceCollections = new();
 
+    // Lookups skip the map lock: every change of the map (under the lock) publishes a fresh read-only copy,
+    // and ClearAll starts a new generation, which retires the per-type shortcuts below.
+    private static volatile Dictionary<Type, ReferenceCollection> s_Published = new();
+    private static int s_Generation;
+
+    /// <summary>A collection as found in one generation of the map.</summary>
+    internal sealed class Found(Type type, ReferenceCollection collection, int generation)
+    {
+        public readonly Type Type = type;
+        public readonly ReferenceCollection Collection = collection;
+        public readonly int Generation = generation;
+    }
+
+    /// <summary>The collection of T, kept per type so the typed forms find it without a lookup.</summary>
+    private static class Typed<T> where T : class, IReference
+    {
+        public static Found? Found;
+    }
+
+    /// <summary>The last collection found for a run-time type (records are often released in runs of one type).</summary>
+    private static Found? s_LastFound;
+
 #if DEBUG
     private static bool m_EnableStrictCheck = true;
 #else
@@ -31,7 +53,7 @@ public static partial class ReferencePool
         }
     }
 
-    public static T Acquire<T>() where T : class, IReference, new() => GetReferenceCollection(typeof(T)).Acquire<T>();
+    public static T Acquire<T>() where T : class, IReference, new() => CollectionOf<T>().Acquire<T>();
 
     public static IReference Acquire(Type referenceType)
     {
@@ -48,7 +70,7 @@ public static partial class ReferencePool
         GetReferenceCollection(referenceType).Release(reference);
     }
 
-    public static void Add<T>(int count) where T : class, IReference, new() => GetReferenceCollection(typeof(T)).Add<T>(count);
+    public static void Add<T>(int count) where T : class, IReference, new() => CollectionOf<T>().Add<T>(count);
 
     public static void Add(Type referenceType, int count)
     {
@@ -56,7 +78,7 @@ public static partial class ReferencePool
         GetReferenceCollection(referenceType).Add(count);
     }
 
-    public static void Remove<T>(int count) where T : class, IReference => GetReferenceCollection(typeof(T)).Remove(count);
+    public static void Remove<T>(int count) where T : class, IReference => CollectionOf<T>().Remove(count);
 
     public static void Remove(Type referenceType, int count)
     {
@@ -64,7 +86,7 @@ public static partial class ReferencePool
         GetReferenceCollection(referenceType).Remove(count);
     }
 
-    public static void RemoveAll<T>() where T : class, IReference => GetReferenceCollection(typeof(T)).RemoveAll();
+    public static void RemoveAll<T>() where T : class, IReference => CollectionOf<T>().RemoveAll();
 
     public static void RemoveAll(Type referenceType)
     {
@@ -79,6 +101,8 @@ public static partial class ReferencePool
         {
             foreach (var collection in s_ReferenceCollections.Values) collection.RemoveAll();
             s_ReferenceCollections.Clear();
+            s_Published = new Dictionary<Type, ReferenceCollection>();
+            Interlocked.Increment(ref s_Generation);
         }
     }
 
@@ -98,17 +122,34 @@ public static partial class ReferencePool
             throw new ArgumentException(TString.format("Reference type '{0}' is invalid.", referenceType.FullName));
     }
 
+    private static ReferenceCollection CollectionOf<T>() where T : class, IReference
+    {
+        var found = Typed<T>.Found;
+        if (found != null && found.Generation == Volatile.Read(ref s_Generation)) return found.Collection;
+        var collection = GetReferenceCollection(typeof(T));
+        Typed<T>.Found = collection.Shortcut;
+        return collection;
+    }
+
     private static ReferenceCollection GetReferenceCollection(Type? referenceType)
     {
         if (referenceType == null) throw new ArgumentException("ReferenceType is invalid.");
-        lock (s_ReferenceCollections)
+        var last = s_LastFound;
+        if (last != null && last.Type == referenceType && last.Generation == Volatile.Read(ref s_Generation)) return last.Collection;
+        if (!s_Published.TryGetValue(referenceType, out var collection))
         {
-            if (!s_ReferenceCollections.TryGetValue(referenceType, out var collection))
+            lock (s_ReferenceCollections)
             {
-                collection = new ReferenceCollection(referenceType);
-                s_ReferenceCollections.Add(referenceType, collection);
+                if (!s_ReferenceCollections.TryGetValue(referenceType, out collection))
+                {
+                    collection = new ReferenceCollection(referenceType);
+                    collection.Shortcut = new Found(referenceType, collection, s_Generation);
+                    s_ReferenceCollections.Add(referenceType, collection);
+                    s_Published = new Dictionary<Type, ReferenceCollection>(s_ReferenceCollections);
+                }
             }
-            return collection;
         }
+        s_LastFound = collection.Shortcut;
+        return collection;
     }
 }

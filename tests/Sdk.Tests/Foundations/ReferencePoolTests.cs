@@ -56,6 +56,19 @@ public class ReferencePoolTests : FoundationTestBase
     }
 
     [Fact]
+    public void FirstInFirstOutHoldsWhileTheIdleQueueWrapsAndGrows()
+    {
+        var held = Enumerable.Range(0, 60).Select(_ => ReferencePool.Acquire<Note>()).ToList();
+        // Ten in and out first, so the queue's start has moved on when it has to grow.
+        foreach (var n in held.Take(10)) ReferencePool.Release(n);
+        var again = Enumerable.Range(0, 10).Select(_ => ReferencePool.Acquire<Note>()).ToList();
+        Assert.Equal(held.Take(10), again);
+        foreach (var n in held) ReferencePool.Release(n);
+        Assert.Equal(60, ReferencePool.GetCollection(typeof(Note))!.UnusedReferenceCount);
+        Assert.Equal(held, Enumerable.Range(0, 60).Select(_ => ReferencePool.Acquire<Note>()));
+    }
+
+    [Fact]
     public void StrictCheckCatchesADoubleReleaseAfterClearing()
     {
         Assert.True(ReferencePool.EnableStrictCheck);
