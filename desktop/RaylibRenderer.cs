@@ -19,6 +19,9 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
     private readonly Shader _uiHighlight;
     private readonly List<(float distance, int index)> _transparent = new();
 
+    /// <summary>This renderer's uploads, for a program that draws the same objects in the same window.</summary>
+    internal GpuResources Gpu => _gpu;
+
     public RaylibRenderer()
     {
         _meshShader = new MeshShader();
@@ -75,7 +78,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
 
     private void DrawItem(in RenderItem item, in Matrix4x4 viewProj)
     {
-        if (!_meshShader.IsValid || !_gpu.TryGetMesh(item.Mesh, out var mesh)) return;
+        if (!_meshShader.IsValid || !_gpu.CanDraw(item.Mesh)) return;
         var material = item.Material;
         var modelRh = RightHanded.Transform(item.LocalToWorld);
         var mvp = modelRh * viewProj;
@@ -96,7 +99,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
             new Vector4(color.R, color.G, color.B, color.A), (int)material.Shader,
             material.GetFloat(Engine.Material.ProgressValue), material.GetFloat(Engine.Material.Angle));
         _meshShader.SetTexture(_gpu.GetTexture(texture));
-        Raylib.DrawMesh(mesh, _meshShader.Material, Matrix4x4.Identity);
+        _gpu.DrawMesh(item.Mesh, _meshShader.Material, Matrix4x4.Identity);
     }
 
     private void DrawWorldList(WorldDrawList list, in Matrix4x4 viewRh, in Matrix4x4 projRh, bool transparent)

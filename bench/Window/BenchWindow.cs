@@ -15,6 +15,7 @@ internal static class BenchWindow
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(Size.Width, Size.Height, "Kestro bench");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("No window: the window benchmarks need a display with OpenGL 3.3.");
+        GlContext.Opened();
         Raylib.SetTargetFPS(0);
     }
 

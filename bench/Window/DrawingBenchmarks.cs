@@ -17,7 +17,6 @@ public unsafe class DrawingBenchmarks
     private FullRestaurant _restaurant = null!;
     private RaylibRenderer _renderer = null!;
     private readonly RenderFrame _frame = new();
-    private readonly List<Raylib_cs.Mesh> _meshes = new();
     private readonly List<Raylib_cs.Texture2D> _textures = new();
     private Raylib_cs.Material _plain;
     private GpuResources _gpu = null!;
@@ -39,15 +38,10 @@ public unsafe class DrawingBenchmarks
         _restaurant.Game.Step();
         render.Backend = _renderer;
 
-        // The bare program's own uploads of the same meshes and textures.
-        _gpu = new GpuResources();
+        // The same uploads of the same meshes and textures (both programs draw in one window).
+        _gpu = _renderer.Gpu;
         _plain = Raylib.LoadMaterialDefault();
-        foreach (var item in _frame.Items)
-        {
-            _gpu.TryGetMesh(item.Mesh, out var mesh);
-            _meshes.Add(mesh);
-            _textures.Add(_gpu.GetTexture(item.Texture ?? item.Material.Texture ?? Engine.Texture2D.SolidWhite));
-        }
+        foreach (var item in _frame.Items) _textures.Add(_gpu.GetTexture(item.Texture ?? item.Material.Texture ?? Engine.Texture2D.SolidWhite));
         Console.WriteLine($"// Drawing {_frame.Items.Count} meshes, {_frame.World.Indices.Count / 3} world and {_frame.Ui.Indices.Count / 3} UI triangles");
         Ours();
         Bare();
@@ -78,9 +72,8 @@ public unsafe class DrawingBenchmarks
             for (int i = 0; i < _frame.Items.Count; i++)
             {
                 var item = _frame.Items[i];
-                if (_meshes[i].VertexCount == 0) continue;
                 _plain.Maps[0].Texture = _textures[i];
-                Raylib.DrawMesh(_meshes[i], _plain, RightHanded.ToGl(RightHanded.Transform(item.LocalToWorld)));
+                _gpu.DrawMesh(item.Mesh, _plain, RightHanded.ToGl(RightHanded.Transform(item.LocalToWorld)));
             }
             Quads3D(_frame.World);
             Rlgl.DrawRenderBatchActive();
