@@ -51,7 +51,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         var viewProj = viewRh * projRh;
         var lightDir = frame.HasLight ? RightHanded.Point(Vector3.Normalize(frame.LightDirection)) : new Vector3(0, -1, 0);
         var lightColor = frame.HasLight ? Rgb(frame.LightColor) : Vector3.Zero;
-        _meshShader.SetScene(lightDir, lightColor, Rgb(frame.AmbientSky), Rgb(frame.AmbientGround), RightHanded.Point(view.Position));
+        _meshShader.SetScene(RightHanded.ToGl(viewProj), lightDir, lightColor, Rgb(frame.AmbientSky), Rgb(frame.AmbientGround), RightHanded.Point(view.Position));
 
         _transparent.Clear();
         for (int i = 0; i < frame.Items.Count; i++)
@@ -63,29 +63,23 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
                 _transparent.Add((d, i));
                 continue;
             }
-            DrawItem(item, viewProj);
+            DrawItem(item);
         }
         DrawWorldList(frame.World, viewRh, projRh, transparent: false);
 
         _transparent.Sort((a, b) => b.distance.CompareTo(a.distance));
         Rlgl.DisableDepthMask();
-        foreach (var (_, index) in _transparent) DrawItem(frame.Items[index], viewProj);
+        foreach (var (_, index) in _transparent) DrawItem(frame.Items[index]);
         DrawWorldList(frame.World, viewRh, projRh, transparent: true);
         Rlgl.EnableDepthMask();
 
         Rlgl.DisableDepthTest();
     }
 
-    private void DrawItem(in RenderItem item, in Matrix4x4 viewProj)
+    private void DrawItem(in RenderItem item)
     {
         if (!_meshShader.IsValid || !_gpu.CanDraw(item.Mesh)) return;
         var material = item.Material;
-        var modelRh = RightHanded.Transform(item.LocalToWorld);
-        var mvp = modelRh * viewProj;
-        if (!Matrix4x4.Invert(modelRh, out var inverse)) inverse = Matrix4x4.Identity;
-        // The normal matrix is the inverse transpose; for GL's column vectors that is the inverse in our layout.
-        var normalGl = inverse;
-
         var texture = item.Texture ?? material.Texture ?? Engine.Texture2D.SolidWhite;
         var shapeRect = new Vector4(0, 0, 1, 1);
         if (item.Renderer is SpriteRenderer sprite && sprite.Texture is { } st)
@@ -94,7 +88,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
             shapeRect = new Vector4(r.X / st.Width, r.Y / st.Height, r.Width / st.Width, r.Height / st.Height);
         }
         var color = material.Color * item.Tint;
-        _meshShader.SetObject(RightHanded.ToGl(mvp), RightHanded.ToGl(modelRh), normalGl,
+        _meshShader.SetObject(RightHanded.Transform(item.LocalToWorld),
             new Vector4(material.TextureScale, material.TextureOffset.X, material.TextureOffset.Y), shapeRect,
             new Vector4(color.R, color.G, color.B, color.A), (int)material.Shader,
             material.GetFloat(Engine.Material.ProgressValue), material.GetFloat(Engine.Material.Angle));
