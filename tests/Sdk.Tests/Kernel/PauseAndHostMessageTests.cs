@@ -11,7 +11,7 @@ public sealed class PauseAndHostMessageTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
-    private static void AdState(string value) => zq.instance.PlatformEventMessage("[\"Ads_Play_State_Change\", " + value + "]");
+    private static void AdState(string value) => zq.instance!.PlatformEventMessage("[\"Ads_Play_State_Change\", " + value + "]");
 
     [Theory]
     [InlineData(new[] { "true", "false" }, 0.5f)]
@@ -53,7 +53,7 @@ public sealed class PauseAndHostMessageTests : IDisposable
     [InlineData("[\"ZQ.PackageCommon\", \"SetOrganicUserState\", [false, \"ignored\"]]", false)]
     public void PlatformCallBack_runs_the_named_method_on_its_module(string message, bool expected)
     {
-        zq.instance.PlatformCallBack(message);
+        zq.instance!.PlatformCallBack(message);
         Assert.Equal(expected, SDKConfig.instance.bOrganicUser);
         Assert.Contains("[zq.info] ZQManager PlatformCallBack::" + message, _host.Lines());
     }
@@ -69,11 +69,11 @@ public sealed class PauseAndHostMessageTests : IDisposable
     [InlineData("[\"LogNode\", \"Clear\", []]", LogType.Error, "ZQManager PlatformCallBack failed")]
     public void A_malformed_PlatformCallBack_is_logged_and_runs_nothing(string message, LogType type, string line)
     {
-        zq.instance.PlatformCallBack(message);
+        zq.instance!.PlatformCallBack(message);
         Assert.Null(SDKConfig.instance.bOrganicUser);
         Assert.Contains(_host.Lines(type), l => l.Contains(line, StringComparison.Ordinal));
         // The manager carries on.
-        zq.instance.PlatformCallBack("[\"PackageCommon\", \"SetOrganicUserState\", [\"true\"]]");
+        zq.instance!.PlatformCallBack("[\"PackageCommon\", \"SetOrganicUserState\", [\"true\"]]");
         Assert.True(SDKConfig.instance.bOrganicUser);
     }
 
@@ -93,7 +93,7 @@ public sealed class PauseAndHostMessageTests : IDisposable
             text = e.ThreeData<string>();
             fourth = e.GetFourData();
         });
-        zq.instance.PlatformEventMessage("[\"Debug_Button_One\", true, 5, \"x\", \"too many\"]");
+        zq.instance!.PlatformEventMessage("[\"Debug_Button_One\", true, 5, \"x\", \"too many\"]");
         Assert.NotNull(seen);
         Assert.True(flag);
         Assert.Equal(5, number);
@@ -102,7 +102,7 @@ public sealed class PauseAndHostMessageTests : IDisposable
 
         int calls = 0;
         zq.events.On("solo", e => { calls++; Assert.Null(e.GetOneData()); });
-        zq.instance.PlatformEventMessage("[\"solo\"]");
+        zq.instance!.PlatformEventMessage("[\"solo\"]");
         Assert.Equal(1, calls);
     }
 
@@ -114,7 +114,7 @@ public sealed class PauseAndHostMessageTests : IDisposable
     {
         bool heard = false;
         zq.events.SetDefaultHandler(_ => heard = true);
-        zq.instance.PlatformEventMessage(message);
+        zq.instance!.PlatformEventMessage(message);
         Assert.False(heard);
         Assert.Contains(_host.Lines(LogType.Error), l => l.Contains(line, StringComparison.Ordinal));
         Assert.Contains("[zq.info] ZQManager PlatformEventMessage sParamJson::" + message, _host.Lines());

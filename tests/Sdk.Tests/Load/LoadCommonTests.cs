@@ -56,7 +56,7 @@ public sealed class LoadCommonTests : IDisposable
     [Fact]
     public void Start_up_makes_five_agents_under_the_root_and_ends_a_frame_later()
     {
-        for (int i = 0; i < 5; i++) Assert.NotNull(zq.instance.Transform.Find("ResourceLoadAgent" + i));
+        for (int i = 0; i < 5; i++) Assert.NotNull(zq.instance!.Transform.Find("ResourceLoadAgent" + i));
         Assert.Equal(5, _load.TaskPool.TotalAgentCount);
         Assert.True(_load.IsInitEnd(false));
         Assert.Equal(100, _load.AssetPool_Capacity);
@@ -231,7 +231,7 @@ public sealed class LoadCommonTests : IDisposable
         _load.AssetPool.ReleaseAllUnused();
         Assert.False(root.IsDestroyed);
 
-        zq.instance.bDevLog = true;
+        zq.instance!.bDevLog = true;
         _load.UnloadAsset(new TextAsset("stray"));
         Assert.True(_host.Log.Contains("UnloadAsset Fail --- asset:stray no in _dAssetPool"));
         Assert.Throws<ArgumentException>(() => _load.UnloadAsset(null!));
