@@ -120,6 +120,21 @@ public sealed class LoadCommonTests : IDisposable
     }
 
     [Fact]
+    public void A_sync_load_of_a_path_pooled_as_another_type_gives_none_with_an_error_and_counts_no_use()
+    {
+        // A template's file is also a text: the store could hand out either type for the path.
+        _content.WriteTemplate("prefab/box", "box");
+        var text = _load.LoadAsset<TextAsset>("prefab/box")!;
+
+        Assert.Null(_load.LoadAsset<SceneObject>("prefab/box"));
+        Assert.True(_host.Log.Contains("LoadCommon LoadAsset Fail --- T:Kestro.Engine.SceneObject-- path:prefab/box", LogType.Error));
+
+        // The refused check gave its use back: the one real use returned makes the entry releasable.
+        _load.UnloadAsset(text);
+        Assert.Equal(1, Releasable);
+    }
+
+    [Fact]
     public void Folder_loads_give_typed_arrays_and_an_empty_folder_succeeds_with_none()
     {
         object? texts = null, nothing = null;
