@@ -135,7 +135,7 @@ public class prefab_player : node_role_carrier, ITriggerEnterHandler, ITriggerSt
             if (animator == null || !animator.GetCurrentStateInfo(0).IsName(HappyState)) bHappy = false;
             return;
         }
-        move();
+        move(elapseSeconds);
         updateCarry(elapseSeconds);
     }
 
@@ -154,7 +154,11 @@ public class prefab_player : node_role_carrier, ITriggerEnterHandler, ITriggerSt
         return joystick;
     }
 
-    private void move()
+    /// <summary>The frame rate at which the tuned step per update is walked unchanged.</summary>
+    public const float StepFrameRate = 60f;
+
+    /// <param name="elapseSeconds">The frame's game seconds: the step is the tuned one per sixtieth of a second.</param>
+    private void move(float elapseSeconds)
     {
         var ex = currentJoystick();
         if (joystickState == null || joystickState.IsDestroyed) joystickState = ex?.joystick;
@@ -164,8 +168,9 @@ public class prefab_player : node_role_carrier, ITriggerEnterHandler, ITriggerSt
         {
             if ((camera_ctrl.instance?.cur_type ?? camera_type.player) != camera_type.player) return;
             float m = config_upgrade.instance.getValueByType(1);
-            v3Move = new Vector3(output.X, 0, output.Y) * m * config_game.instance.role_move_mul;
-            // The step is per update, not per second: the walking speed follows the frame rate.
+            // Tuned as a step per update at 60 updates a second; scaled by the frame's time, the walking speed
+            // stays the same at any frame rate (and the step is the tuned one at 60).
+            v3Move = new Vector3(output.X, 0, output.Y) * m * config_game.instance.role_move_mul * (elapseSeconds * StepFrameRate);
             if (v3Move.LengthSquared() > 1e-12f) Transform.Forward = Vector3.Normalize(v3Move);
             navMeshAgent?.Move(v3Move);
             if (!_moving)
