@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Kestro.App;
 
 /// <summary>
-/// The command line: <c>--frames N --screenshot FILE --data DIR --show TEMPLATE --script NAME --check-not-blank</c>.
+/// The command line: <c>--frames N --screenshot FILE --data DIR --show TEMPLATE --script NAME --check-not-blank --debug</c>.
 /// </summary>
 internal sealed class AppOptions
 {
@@ -17,6 +17,7 @@ internal sealed class AppOptions
           --data DIR          the resource folder (default: data/ next to the program)
           --show TEMPLATE     show the given template instead of the boot scene
           --script NAME       run a scripted scene (see below)
+          --debug             show the debug panel's badge (the debug scenes show it anyway)
           --help              this text
         """;
 
@@ -27,6 +28,8 @@ internal sealed class AppOptions
     public string? Show { get; private set; }
     public AppScript? Script { get; private set; }
     public bool Help { get; private set; }
+    /// <summary>The debug panel's badge shows from the start; a player's run starts without it.</summary>
+    public bool Debug { get; private set; }
 
     /// <summary>Parses the arguments; on a mistake returns null and says why in <paramref name="error"/>.</summary>
     public static AppOptions? Parse(IReadOnlyList<string> args, out string error)
@@ -72,6 +75,9 @@ internal sealed class AppOptions
                     break;
                 case "--check-not-blank":
                     o.CheckNotBlank = true;
+                    break;
+                case "--debug":
+                    o.Debug = true;
                     break;
                 case "--help":
                 case "-h":
