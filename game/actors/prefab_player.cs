@@ -54,6 +54,8 @@ public class prefab_player : node_role_carrier, ITriggerEnterHandler, ITriggerSt
             return;
         }
         bPlayerUI = false;
+        // A figure that stood in the gallery before comes back from the pool on the preview layer.
+        if (SceneObject.Layer == Layers.Preview) SceneObject.SetLayerRecursively(Layers.Default);
 
         // Movement: placed first, so that enabling the agent settles the figure on the walkable area there.
         navMeshAgent ??= GetComponentInChildren<NavAgent>(includeInactive: true);
@@ -89,9 +91,13 @@ public class prefab_player : node_role_carrier, ITriggerEnterHandler, ITriggerSt
         zq.events.On(message_key.use_item_role_attr_over, onUseItemChange);
     }
 
-    /// <summary>The skin gallery's figure: it stands at its parent's origin and does nothing else.</summary>
+    /// <summary>
+    /// The skin gallery's figure: it stands at its parent's origin and does nothing else. It goes on the preview
+    /// layer, which only the gallery's stage camera draws.
+    /// </summary>
     private void showPreview()
     {
+        SceneObject.SetLayerRecursively(Layers.Preview);
         animator ??= GetComponentInChildren<Animator>(includeInactive: true);
         _capsuleCollider ??= GetComponentInChildren<CapsuleCollider>(includeInactive: true);
         Transform.LocalPosition = Vector3.Zero;
