@@ -18,6 +18,8 @@ internal sealed class AppOptions
           --show TEMPLATE     show the given template instead of the boot scene
           --script NAME       run a scripted scene (see below)
           --help              this text
+        Exit codes: 0 done; 1 no frame, no screenshot, a failed script or a blank frame; 2 bad options;
+        3 start-up could not complete (the window shows what failed and where the log is).
         """;
 
     public int? Frames { get; private set; }
