@@ -13,6 +13,9 @@ namespace Kestro.App
         /// <summary>The exit code of a run whose start-up could not complete (a broken table, a missing level, no boot scene).</summary>
         public const int StartupFailedExitCode = 3;
 
+        /// <summary>The exit code of a <c>--fail-on-error</c> run that logged an error or exception it did not plant.</summary>
+        public const int ErrorLoggedExitCode = 4;
+
         /// <summary>Fewer distinct colours than this in the smoke screenshot means nothing was drawn.</summary>
         private const int BlankColorLimit = 8;
 
@@ -37,6 +40,8 @@ namespace Kestro.App
                 return 0;
             }
 
+            var errors = new ErrorWatch();
+            EngineLog.AddSink(errors);
             EngineLog.AddSink(new ConsoleLogSink());
             FileLogSink? file = null;
             string logPath = Path.Combine(Platform.PersistentDataPath, "kestro.log");
@@ -95,6 +100,11 @@ namespace Kestro.App
                 }
                 if (options.ScreenshotPath != null && result.ScreenshotPath is null) return 1;
                 if (AppScriptRunner.AnyFailed) return 1;
+                if (options.FailOnError && errors.Count > 0)
+                {
+                    Console.Error.WriteLine($"The run logged {errors.Count} error line(s) it did not plant; the first: {errors.First}");
+                    return ErrorLoggedExitCode;
+                }
                 if (options.CheckNotBlank && result.DistinctColors < BlankColorLimit)
                 {
                     EngineLog.Error($"The last frame is blank: only {result.DistinctColors} distinct colours.");
@@ -104,6 +114,7 @@ namespace Kestro.App
             }
             finally
             {
+                EngineLog.RemoveSink(errors);
                 if (file != null)
                 {
                     EngineLog.RemoveSink(file);
