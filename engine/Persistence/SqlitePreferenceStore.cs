@@ -164,9 +164,17 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         else foreach (var (k, v) in loaded) _values[k] = v;
     }
 
-    private void WriteAll()
+    /// <summary>Writes every value held in memory in one transaction; with <paramref name="replace"/> the file keeps nothing else.</summary>
+    private void WriteAll(bool replace = false)
     {
         using var tx = _connection!.BeginTransaction();
+        if (replace)
+        {
+            using var clear = _connection.CreateCommand();
+            clear.Transaction = tx;
+            clear.CommandText = "DELETE FROM prefs";
+            clear.ExecuteNonQuery();
+        }
         foreach (var (k, v) in _values)
         {
             using var c = _connection.CreateCommand();
@@ -220,23 +228,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     {
         try
         {
-            using var tx = _connection!.BeginTransaction();
-            using (var clear = _connection.CreateCommand())
-            {
-                clear.Transaction = tx;
-                clear.CommandText = "DELETE FROM prefs";
-                clear.ExecuteNonQuery();
-            }
-            foreach (var (k, v) in _values)
-            {
-                using var c = _connection.CreateCommand();
-                c.Transaction = tx;
-                c.CommandText = "INSERT INTO prefs(key, value) VALUES ($k, $v)";
-                c.Parameters.AddWithValue("$k", k);
-                c.Parameters.AddWithValue("$v", v);
-                c.ExecuteNonQuery();
-            }
-            tx.Commit();
+            WriteAll(replace: true);
         }
         catch (SqliteException)
         {
