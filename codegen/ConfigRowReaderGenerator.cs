@@ -1,7 +1,7 @@
 using Microsoft.CodeAnalysis;
 using Microsoft.CodeAnalysis.CSharp.Syntax;
 
-namespace Kestro.Generators;
+namespace Kestro.CodeGen;
 
 /// <summary>
 /// Generates the reader of every class marked [cfg.ConfigRow]: its Deserialize functions and ReadRow. The

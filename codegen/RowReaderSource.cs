@@ -3,7 +3,7 @@ using System.Linq;
 using System.Text;
 using Microsoft.CodeAnalysis.CSharp;
 
-namespace Kestro.Generators;
+namespace Kestro.CodeGen;
 
 /// <summary>
 /// Writes the reader part of one row class: the two Deserialize functions and ReadRow, which walks the row

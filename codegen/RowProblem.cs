@@ -2,7 +2,7 @@ using System;
 using System.Linq;
 using Microsoft.CodeAnalysis;
 
-namespace Kestro.Generators;
+namespace Kestro.CodeGen;
 
 /// <summary>A row class the generator cannot read, kept as plain values so the pipeline can compare it between runs.</summary>
 internal sealed class RowProblem : IEquatable<RowProblem>

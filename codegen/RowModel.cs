@@ -5,7 +5,7 @@ using Microsoft.CodeAnalysis;
 using Microsoft.CodeAnalysis.CSharp;
 using Microsoft.CodeAnalysis.CSharp.Syntax;
 
-namespace Kestro.Generators;
+namespace Kestro.CodeGen;
 
 /// <summary>
 /// What the reader of one row class needs: its name and every key. The keys are the members the engine's

@@ -1,6 +1,6 @@
 using System;
 
-namespace Kestro.Generators;
+namespace Kestro.CodeGen;
 
 /// <summary>How a row member's JSON value is read; each kind has its reading helper in the SDK's row reader.</summary>
 internal enum RowValueKind
