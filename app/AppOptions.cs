@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Kestro.App;
 
 /// <summary>
-/// The command line: <c>--frames N --screenshot FILE --data DIR --show TEMPLATE --script NAME --check-not-blank --debug</c>.
+/// The command line: <c>--frames N --screenshot FILE --data DIR --show TEMPLATE --script NAME --check-not-blank --fail-on-error --debug</c>.
 /// </summary>
 internal sealed class AppOptions
 {
@@ -14,16 +14,21 @@ internal sealed class AppOptions
           --frames N          run N frames, then quit
           --screenshot FILE   write the last frame as a PNG file
           --check-not-blank   with --screenshot: exit with 1 when the frame is (nearly) one colour
+          --fail-on-error     exit with 4 when the run logs an error or an exception it did not plant on purpose
           --data DIR          the resource folder (default: data/ next to the program)
           --show TEMPLATE     show the given template instead of the boot scene
           --script NAME       run a scripted scene (see below)
           --debug             show the debug panel's badge (the debug scenes show it anyway)
           --help              this text
+        Exit codes: 0 done; 1 no frame, no screenshot, a failed script or a blank frame; 2 bad options;
+        3 start-up could not complete (the window shows what failed and where the log is); 4 an error was logged
+        (with --fail-on-error).
         """;
 
     public int? Frames { get; private set; }
     public string? ScreenshotPath { get; private set; }
     public bool CheckNotBlank { get; private set; }
+    public bool FailOnError { get; private set; }
     public string? DataPath { get; private set; }
     public string? Show { get; private set; }
     public AppScript? Script { get; private set; }
@@ -78,6 +83,9 @@ internal sealed class AppOptions
                     break;
                 case "--debug":
                     o.Debug = true;
+                    break;
+                case "--fail-on-error":
+                    o.FailOnError = true;
                     break;
                 case "--help":
                 case "-h":

@@ -1,5 +1,5 @@
-using System.Reflection;
 using Kestro.Engine;
+using Kestro.Headless;
 using ZQ;
 using ZQ.Events;
 
@@ -157,44 +157,8 @@ public sealed class GameTestHost : IDisposable
         return zq.window.GetShowWindow(WindowCommon.TipHintId)?.Logic?.UseData<string>();
     }
 
-    private static readonly FieldInfo ManagerField =
-        typeof(zq).GetField("_instance", BindingFlags.NonPublic | BindingFlags.Static)!;
-
     /// <summary>The SDK's full reset, whatever state a test left it in, and the game's run-wide state back to a fresh start.</summary>
-    public static void ResetSdk()
-    {
-        if (ManagerField.GetValue(null) is ZQManager manager && !manager.IsDestroyed)
-        {
-            manager.ClearModuleAndData();
-            manager.Shutdown();
-        }
-        ManagerField.SetValue(null, null);
-        zq.bInitComplete = false;
-        if (ModuleEntry.Modules.Count > 0)
-        {
-            try { ModuleEntry.Shutdown(); }
-            catch (InvalidOperationException) { }
-        }
-        zq.ClearAllModule();
-        ReferencePool.ClearAll();
-        SDKConfig.Clear();
-        config_game.Clear();
-        GameLinks.Reset();
-        WorldLinks.Reset();
-        prefab_takeaway.instance = null;
-        // Scene singletons of an earlier test's world must not answer for the next one.
-        map_manager.instance = null;
-        prefab_map.instance = null;
-        people_manager.instance = null;
-        camera_ctrl.instance = null;
-        UIUtils.instance = null;
-        node_ads_countdown.instance = null;
-        prefab_item_money.instance = null;
-        prefab_item_speed.instance = null;
-        StationLinks.Reset();
-        EffectLinks.Reset();
-        game_manager.Clear();
-    }
+    public static void ResetSdk() => GameStatics.Reset();
 
     public void Dispose()
     {

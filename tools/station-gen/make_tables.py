@@ -1,65 +1,14 @@
-#!/usr/bin/env python3
 """Writes the templates of the pack table, the dining table, the bin and the door (data/prefab/station/), the
 waste marker of a dirty table (data/prefab/item/prefab_waste_place.json) and the tables sample
 (data/samples/tables_demo.json). Looks are low-poly primitives in the content plan's palette; the station
-values are map 1's. Run: python3 tools/station-gen/make_tables.py
+values are map 1's.
 """
-import json
-import os
-import sys
-
-# The node and mesh helpers are the level generator's.
-sys.path.insert(0, os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "level-gen"))
-from make_levels import mesh, node  # noqa: E402
-
-ROOT = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..", "data")
+from genlib.nodes import box, cyl, grow, levels, mesh, node, pile, plane, ref, sphere, trigger
 
 CREAM, KITCHEN, TERRACOTTA = "#F3E9D2", "#D9DDE0", "#D9825B"
 WOOD, WOOD_DARK, RED, STEEL, STEEL_DARK = "#B07A4A", "#8A5A35", "#D6453D", "#C7CCD1", "#9AA1A8"
 GOLD, GREEN, GREEN_DARK, BLUE, INK, WHITE = "#FFD23F", "#4CAF50", "#3A8C3E", "#3D7DD8", "#2B2D42", "#FFFFFF"
 KRAFT, GLASS, GREY = "#C8A165", "#A8D8EACC", "#B9BEC4"
-
-
-def box(name, centre, size, color, rot=None, children=None):
-    return node(name, centre, rot, size, [mesh("Box", color)], children)
-
-
-def cyl(name, centre, diameter, height, color, rot=None):
-    # The unit cylinder is 1 across and 2 high.
-    return node(name, centre, rot, [diameter, height / 2, diameter], [mesh("Cylinder", color)])
-
-
-def sphere(name, centre, diameter, color):
-    return node(name, centre, None, [diameter] * 3, [mesh("Sphere", color)])
-
-
-def plane(name, centre, w, d, color, rot=None):
-    # The unit plane is 10 x 10.
-    return node(name, centre, rot, [w / 10, 1, d / 10], [mesh("Plane", color)])
-
-
-def ref(path, component=None):
-    r = {"ref": path}
-    if component:
-        r["component"] = component
-    return r
-
-
-def trigger(name, pos, size, script, extra=None, children=None):
-    """A node on the floor carrying a trigger box of that size centred half its height above it."""
-    comps = [{"type": "BoxCollider", "IsTrigger": True, "Size": list(size), "Center": [0, size[1] / 2, 0]}]
-    if script:
-        comps.append(dict({"type": script}, **(extra or {})))
-    return node(name, pos, comps=comps, children=children)
-
-
-def grow():
-    return {"type": "TweenAnimation", "AnimationType": "Scale", "UseFrom": True, "FromValue": [0, 0, 0],
-            "EndValue": [1, 1, 1], "Duration": 0.35, "Ease": "OutBack", "AutoPlay": False}
-
-
-def levels(*rows):
-    return [{"cost": c, "speed": s, "max": m, "step": st} for c, s, m, st in rows]
 
 
 def mark(size_x, size_z):
@@ -134,8 +83,7 @@ def dining_table():
         node("food_place1", [-0.3, 0.84, 0]),
         node("food_place2", [0.3, 0.84, 0]),
         node("node_up", [0, 0.84, 0]),
-        {"template": "prefab/cash/moenyFloor", "name": "moenyFloor", "position": [1.5, 0, -1.5],
-         "overrides": {"": {"components": {"prefab_moeny_floor": {"money_rate": 10, "max_count": 96}}}}},
+        pile([1.5, 0, -1.5], 10, 96),
     ])
     script = {
         "type": "prefab_place", "build_id": 3,
@@ -258,14 +206,6 @@ def waste_place():
                 children=[zone, dishes])
 
 
-def write(rel, doc):
-    path = os.path.join(ROOT, rel)
-    os.makedirs(os.path.dirname(path), exist_ok=True)
-    with open(path, "w", encoding="utf-8") as f:
-        json.dump(doc, f, indent=1)
-        f.write("\n")
-
-
 def guest(name, shirt, hair):
     """A seated customer figure standing on its origin (the chair's sit point), facing +z."""
     return node(name, [0, -5, 0], comps=[{"type": "Kestro.App.DemoGuest"}], children=[
@@ -314,10 +254,10 @@ def sample():
     ])
 
 
-if __name__ == "__main__":
-    write("prefab/station/prefab_pack.json", pack_table())
-    write("prefab/station/prefab_place.json", dining_table())
-    write("prefab/station/prefab_recovery.json", bin_station())
-    write("prefab/station/build_prefab_door.json", door())
-    write("prefab/item/prefab_waste_place.json", waste_place())
-    write("samples/tables_demo.json", sample())
+def generate(out):
+    out.write_json("prefab/station/prefab_pack.json", pack_table())
+    out.write_json("prefab/station/prefab_place.json", dining_table())
+    out.write_json("prefab/station/prefab_recovery.json", bin_station())
+    out.write_json("prefab/station/build_prefab_door.json", door())
+    out.write_json("prefab/item/prefab_waste_place.json", waste_place())
+    out.write_json("samples/tables_demo.json", sample())

@@ -1,0 +1,52 @@
+using System.Reflection;
+using Kestro.Engine;
+using ZQ;
+
+namespace Kestro.Headless;
+
+/// <summary>
+/// The run-wide state of the SDK and the game put back to a fresh start, so a second run in the same process
+/// (a relaunch, the next test) starts as a new process would: the SDK's full reset, its modules, pools and
+/// settings assets, and the game's scene singletons and hooks.
+/// </summary>
+public static class GameStatics
+{
+    private static readonly FieldInfo ManagerField =
+        typeof(zq).GetField("_instance", BindingFlags.NonPublic | BindingFlags.Static)
+        ?? throw new MissingFieldException(nameof(zq), "_instance");
+
+    public static void Reset()
+    {
+        if (ManagerField.GetValue(null) is ZQManager manager && !manager.IsDestroyed)
+        {
+            manager.ClearModuleAndData();
+            manager.Shutdown();
+        }
+        ManagerField.SetValue(null, null);
+        zq.bInitComplete = false;
+        if (ModuleEntry.Modules.Count > 0)
+        {
+            try { ModuleEntry.Shutdown(); }
+            catch (InvalidOperationException) { }
+        }
+        zq.ClearAllModule();
+        ReferencePool.ClearAll();
+        SDKConfig.Clear();
+        config_game.Clear();
+        GameLinks.Reset();
+        WorldLinks.Reset();
+        prefab_takeaway.instance = null;
+        // Scene singletons of an earlier run's world must not answer for the next one.
+        map_manager.instance = null;
+        prefab_map.instance = null;
+        people_manager.instance = null;
+        camera_ctrl.instance = null;
+        UIUtils.instance = null;
+        node_ads_countdown.instance = null;
+        prefab_item_money.instance = null;
+        prefab_item_speed.instance = null;
+        StationLinks.Reset();
+        EffectLinks.Reset();
+        game_manager.Clear();
+    }
+}
