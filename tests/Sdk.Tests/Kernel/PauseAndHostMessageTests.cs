@@ -81,7 +81,7 @@ public sealed class PauseAndHostMessageTests : IDisposable
     [Fact]
     public void After_the_reset_host_messages_are_ignored_and_build_no_module()
     {
-        var manager = zq.instance;
+        var manager = zq.instance!;
         manager.ClearModuleAndData();
         manager.PlatformCallBack("[\"AdsCommon\", \"onVideoCompleted\", [true]]");
         manager.PlatformEventMessage("[\"Google_List_Change\", []]");

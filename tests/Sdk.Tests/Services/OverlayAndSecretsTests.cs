@@ -41,8 +41,8 @@ public sealed class OverlayAndSecretsTests
         zq.instance!.PlatformCallBack("[\"PayCommon\",\"onPayCompleted\",[\"0\"," + Json.ToJson(orders) + "]]");
         ((PayCommon)zq.pay).onPayCompleted("0", "{" + orders);
         // An event message carrying orders, allowed or refused, is masked alike.
-        zq.instance.PlatformEventMessage("[\"Google_List_Change\"," + orders + "]");
-        zq.instance.PlatformEventMessage("[\"Pay_Local_Info_Change\"," + orders + "]");
+        zq.instance!.PlatformEventMessage("[\"Google_List_Change\"," + orders + "]");
+        zq.instance!.PlatformEventMessage("[\"Pay_Local_Info_Change\"," + orders + "]");
         Assert.Equal(token, zq.pay.GetBuyCallBackInfo("removead").Single().purchaseToken);
         Assert.Contains(f.Lines(), l => l.Contains("ZQManager PlatformCallBack::", StringComparison.Ordinal) && l.Contains(HostLogText.Hidden, StringComparison.Ordinal));
         Assert.DoesNotContain(f.Lines(), l => l.Contains(token, StringComparison.Ordinal));
