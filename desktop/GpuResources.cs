@@ -91,11 +91,18 @@ internal sealed unsafe class GpuResources
         return true;
     }
 
-    /// <summary>The GPU render target of a render-target texture; the resource store never unloads those.</summary>
-    private sealed class GpuRenderTarget
+    /// <summary>The GPU render target of a render-target texture; freed by <c>Texture2D.ReleaseNative</c>.</summary>
+    private sealed class GpuRenderTarget : IDisposable
     {
         public RenderTexture2D Target;
         public int Width, Height;
+
+        public void Dispose()
+        {
+            // After the window closed there is no GL context, and the frame buffer went with it.
+            if (Target.Id != 0 && Raylib.IsWindowReady()) Raylib.UnloadRenderTexture(Target);
+            Target = default;
+        }
     }
 
     /// <summary>The frame buffer a camera draws a render-target texture into, made (again) at the texture's size.</summary>

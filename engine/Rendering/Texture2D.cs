@@ -49,6 +49,9 @@ public sealed class Texture2D
     /// <summary>Owned by the drawing backend (its GPU texture); nothing else reads it.</summary>
     public object? NativeHandle { get; set; }
 
+    /// <summary>Lets the drawing backend free its GPU copy now (a render target whose owner is gone); a later draw makes it again.</summary>
+    public void ReleaseNative() => NativeHandle = NativeHandles.Release(NativeHandle);
+
     public Color GetPixel(int x, int y)
     {
         int i = (y * Width + x) * 4;

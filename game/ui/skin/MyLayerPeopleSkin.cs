@@ -38,6 +38,7 @@ public class MyLayerPeopleSkin : WindowLogic
     public RawImage? role_view;
 
     [NonSerialized] private readonly List<prefab_role_ui> _cards = new();
+    [NonSerialized] private Texture2D? _stagePicture;
 
     public const float CrownSize = 580f;
     public const string PlayerPrefab = "prefab_player";
@@ -78,7 +79,7 @@ public class MyLayerPeopleSkin : WindowLogic
         if (role_camera == null || role_view?.Transform is not RectTransform view) return;
         int width = Math.Max(16, (int)(view.SizeDelta.X * StageTextureScale));
         int height = Math.Max(16, (int)(view.SizeDelta.Y * StageTextureScale));
-        var picture = Texture2D.CreateRenderTarget(width, height, "skin gallery stage");
+        var picture = _stagePicture = Texture2D.CreateRenderTarget(width, height, "skin gallery stage");
         role_camera.TargetTexture = picture;
         role_camera.CullingMask = 1 << Layers.Preview;
         role_camera.ClearColor = new Color(0f, 0f, 0f, 0f);
@@ -213,5 +214,7 @@ public class MyLayerPeopleSkin : WindowLogic
     {
         foreach (var card in _cards) card.Forget();
         _cards.Clear();
+        // The stage's picture lives on the GPU only; it goes with the window.
+        _stagePicture?.ReleaseNative();
     }
 }
