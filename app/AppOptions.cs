@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Kestro.App;
 
 /// <summary>
-/// The command line: <c>--frames N --screenshot FILE --data DIR --show TEMPLATE --script NAME --check-not-blank --fail-on-error</c>.
+/// The command line: <c>--frames N --screenshot FILE --data DIR --show TEMPLATE --script NAME --check-not-blank --fail-on-error --debug</c>.
 /// </summary>
 internal sealed class AppOptions
 {
@@ -18,6 +18,7 @@ internal sealed class AppOptions
           --data DIR          the resource folder (default: data/ next to the program)
           --show TEMPLATE     show the given template instead of the boot scene
           --script NAME       run a scripted scene (see below)
+          --debug             show the debug panel's badge (the debug scenes show it anyway)
           --help              this text
         Exit codes: 0 done; 1 no frame, no screenshot, a failed script or a blank frame; 2 bad options;
         3 start-up could not complete (the window shows what failed and where the log is); 4 an error was logged
@@ -32,6 +33,8 @@ internal sealed class AppOptions
     public string? Show { get; private set; }
     public AppScript? Script { get; private set; }
     public bool Help { get; private set; }
+    /// <summary>The debug panel's badge shows from the start; a player's run starts without it.</summary>
+    public bool Debug { get; private set; }
 
     /// <summary>Parses the arguments; on a mistake returns null and says why in <paramref name="error"/>.</summary>
     public static AppOptions? Parse(IReadOnlyList<string> args, out string error)
@@ -77,6 +80,9 @@ internal sealed class AppOptions
                     break;
                 case "--check-not-blank":
                     o.CheckNotBlank = true;
+                    break;
+                case "--debug":
+                    o.Debug = true;
                     break;
                 case "--fail-on-error":
                     o.FailOnError = true;

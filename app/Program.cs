@@ -64,6 +64,9 @@ namespace Kestro.App
                 Engine.Engine.Start(new EngineOptions());
                 var startup = StartupStatus.Current;
                 startup.Failed += reason => StartupErrorScreen.Show(reason, file != null ? logPath : null);
+                // The desktop runs as the SDK's editor simulation, whose debug mode would show the debug badge on
+                // every screen: a player's run starts without it.
+                ZQ.DebugModule.ShowOnStart = options.Debug || options.Script is { ShowsDebugPanel: true };
                 // A scripted scene is a demonstration: it plays on a throw-away store, never on the player's save.
                 using var savedPrefs = options.Script == null ? new SqlitePreferenceStore() : null;
                 Prefs.Store = savedPrefs ?? (IPreferenceStore)new MemoryPreferenceStore();

@@ -12,6 +12,8 @@ namespace Kestro.App;
 /// </summary>
 internal abstract class DebugPanelScriptBase : AppScript
 {
+    public override bool ShowsDebugPanel => true;
+
     protected static Vector2 Centre(RectTransform rect)
     {
         var r = rect.WorldRect;

@@ -70,12 +70,12 @@ def levels(*rows):
     return [{"cost": c, "speed": s, "max": m, "step": t} for c, s, m, t in rows]
 
 
-def trigger(name, pos, size, script, extra=None, children=None):
+def trigger(name, pos, size, script, extra=None, children=None, rot=None):
     """A node on the floor carrying a trigger box of that size centred half its height above it, and its zone script."""
     comps = [{"type": "BoxCollider", "IsTrigger": True, "Size": list(size), "Center": [0, size[1] / 2, 0]}]
     if script:
         comps.append(dict({"type": script}, **(extra or {})))
-    return node(name, pos, comps=comps, children=children)
+    return node(name, pos, rot=rot, comps=comps, children=children)
 
 
 def pile(pos, rate, max_count=256):

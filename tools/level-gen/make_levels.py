@@ -138,6 +138,9 @@ CONTENT = {
 # The look of a machine's sign per food: the rim colour (the burger icon shows on the burger grill only).
 FOOD_SIGN = {1: RED, 2: "#F08A3C", 3: "#B3262E", 4: "#3D7DD8", 5: "#8A5A35"}
 
+# The counter's menu board per map: its title and the line under it (the template's are map 1's).
+COUNTER_BOARD = {1: ("BURGERS", "FRESH  HOT  TASTY"), 2: ("PIZZA", "CRISPY  &  CHEESY"), 3: ("SUSHI", "FRESH  FROM  THE  SEA")}
+
 # The template and script class of each station root ("$prefab_place3" -> the table template).
 KINDS = [
     ("$build_prefab_door", "build_prefab_door", "build_prefab_door"),
@@ -229,6 +232,9 @@ def station_node(map_id, name, x, z, build_id, table_index, templates):
     elif name == "$prefab_sell1":
         fields.update(food_id1=c["food1"], food_id2=c["counter_food2"])
         overrides["node_build/moenyFloor"] = {"components": {"prefab_moeny_floor": {"money_rate": counter_rate}}}
+        title, line = COUNTER_BOARD[map_id]
+        overrides["node_build/menu/label"] = {"components": {"WorldText": {"Text": title}}}
+        overrides["node_build/menu/price"] = {"components": {"WorldText": {"Text": line}}}
     elif name == "$prefab_sell_car":
         fields.update(food_id1=c["bag"], food_id2=0)
         overrides["node_build/moenyFloor"] = {"components": {"prefab_moeny_floor": {"money_rate": window_rate}}}

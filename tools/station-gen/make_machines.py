@@ -21,10 +21,12 @@ def sign(name, pos, label, color, width=1.6, active=True):
     ])
 
 
-def spot(size, pos):
-    """A work position: the operator's trigger and its floor mark (10-unit plane scaled to the spot)."""
+def spot(size, pos, rot=None):
+    """A work position: the operator's trigger and its floor mark (10-unit plane scaled to the spot). Its clerk
+    faces the spot's -z (the clerk figure is turned), so a spot that serves towards +x turns -90 about y, its
+    own width and depth swapped."""
     w, d = size
-    return trigger("work_position", pos, [w, 2.0, d], "prefab_work_position", children=[
+    return trigger("work_position", pos, [w, 2.0, d], "prefab_work_position", rot=rot, children=[
         node("mark", [0, 0.02, 0], scale=[w * 0.092, 1, d * 0.092], comps=[mesh("Plane", MARK)]),
     ])
 
@@ -144,7 +146,8 @@ def window():
                 text("label", [0, 0, -0.01], "DRIVE THRU", 2, GOLD),
             ]),
             tray("carry_node1", [0.5, 1.07, 0]),
-            spot((1.8, 2.4), [-1.2, 0, 0]),
+            # The clerk stands west of the window and serves the cars to the east.
+            spot((2.4, 1.8), [-1.2, 0, 0], rot=[0, -90, 0]),
             trigger("collider", [-1.2, 0, 0], [2.0, 2.0, 2.6], "prefab_sell_collider", children=[node("point", [0, 0, 0.8])]),
             pile([-1.0, 0, -2.8], 28),
         ]),

@@ -152,7 +152,6 @@ def door():
         box("skin", [0, 2.25, 0], [2.4, 0.3, 0.3], WOOD_DARK),
         box("post_l", [-1.125, 1.05, 0], [0.15, 2.1, 0.3], WOOD_DARK),
         box("post_r", [1.125, 1.05, 0], [0.15, 2.1, 0.3], WOOD_DARK),
-        box("sill", [0, 0.01, 0], [2.4, 0.02, 0.34], STEEL_DARK),
         node("sign", [0, 2.7, -0.02], children=[
             box("board", [0, 0, 0], [1.1, 0.42, 0.06], RED),
             box("frame", [0, 0, 0.005], [1.18, 0.5, 0.05], GOLD),
@@ -164,10 +163,15 @@ def door():
     ])
     script = {
         "type": "build_prefab_door", "build_id": 1, "list_upgrade": levels((30, 0, 0, 0)),
-        "node_build": ref("node_build"), "skin": ref("node_build/skin"),
+        # The station's skin is the sill on the floor of the doorway, where its pad lies and shown before the
+        # door is built: the tutorial's arrow and the HUD's pointer stand over it, and the shop-opening effect
+        # starts there.
+        "node_build": ref("node_build"), "skin": ref("sill"),
         "door": ref("node_build/door", "prefab_door"),
     }
-    return node("$build_prefab_door", comps=[script], children=[build])
+    # The sill lies in the doorway from the start, outside the building that pops in when the pad is paid.
+    sill = box("sill", [0, 0.01, 0], [2.4, 0.02, 0.34], STEEL_DARK)
+    return node("$build_prefab_door", comps=[script], children=[sill, build])
 
 
 # ---- waste marker ------------------------------------------------------------------------------------

@@ -75,21 +75,26 @@ def window(name, script, panel_node, fields=None):
             "components": [{"type": "Canvas"}, {"type": "CanvasGroup"}, {"type": "GraphicRaycaster"}, comp], "children": panel_node if isinstance(panel_node, list) else [panel_node]}
     return name, root
 
+# Cards are narrow enough that, with the current map's card centred in the 700-unit list, three quarters of each
+# neighbour stay in view: the next map's card is seen at once.
+CARD_W, CARD_H, CARD_SPACING = 250, 420, 290
+
+
 def layer_map():
     """LayerMap: the list of restaurants."""
-    card = node("$prefab", (0, 0), (340, 480), [{"type": "prefab_map_pos"}], [
-        node("img_left", (-200, 30), (64, 32), [img("ui/mapwin/road_left")]),
-        node("img_right", (200, 30), (64, 32), [img("ui/mapwin/road_right")]),
-        node("node_hint", (0, 0), (340, 480), [img("ui/gamewin/card_frame", sliced=True)]),
-        node("img_shop_icon", (0, 40), (300, 200), [img("ui/mapwin/NEXT", aspect=True)]),
-        node("img_pos_icon", (0, 190), (64, 64), [img("ui/mapwin/map_pin", aspect=True)]),
-        text("txt_info", "", (0, -140), (320, 80), 36),
+    card = node("$prefab", (0, 0), (CARD_W, CARD_H), [{"type": "prefab_map_pos"}], [
+        node("img_left", (-CARD_SPACING / 2, 30), (44, 26), [img("ui/mapwin/road_left")]),
+        node("img_right", (CARD_SPACING / 2, 30), (44, 26), [img("ui/mapwin/road_right")]),
+        node("node_hint", (0, 0), (CARD_W, CARD_H), [img("ui/gamewin/card_frame", sliced=True)]),
+        node("img_shop_icon", (0, 40), (226, 150), [img("ui/mapwin/NEXT", aspect=True)]),
+        node("img_pos_icon", (0, 164), (56, 56), [img("ui/mapwin/map_pin", aspect=True)]),
+        text("txt_info", "", (0, -124), (236, 70), 30),
         node("btn_open_pos", stretch=True, comps=[img(color="#ffffff00", ray=True), {"type": "Button", "Transition": "Scale"}]),
     ], active=False)
     return window("LayerMap", "MyLayerMap", panel(720, 820, "ui_restaurants", [
         close_btn((320, 370)),
         node("ScrollView", (0, -30), (700, 600), [img(color="#ffffff00", ray=True),
-            {"type": "SnapScrollList", "Content": {"ref": "panel/ScrollView/viewport/content"}, "ItemSpacing": 400, "SnapTime": 0.25}], [
+            {"type": "SnapScrollList", "Content": {"ref": "panel/ScrollView/viewport/content"}, "ItemSpacing": CARD_SPACING, "SnapTime": 0.25}], [
             node("viewport", stretch=True, comps=[{"type": "RectMask2D"}], children=[node("content", (0, 0), (0, 600))])]),
         card,
     ]), {"prefab": {"ref": "panel/$prefab"}, "ScrollView": {"ref": "panel/ScrollView"}})

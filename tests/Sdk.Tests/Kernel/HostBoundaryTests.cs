@@ -83,7 +83,7 @@ public sealed class HostBoundaryTests
         var parsed = Json.Parse(message);
         f.Host.Log.Clear();
 
-        zq.instance.PlatformCallBack(message);
+        zq.instance!.PlatformCallBack(message);
 
         Assert.Equal(store, Snapshot());
         Assert.Equal(modules, ModuleTypes());
@@ -91,8 +91,8 @@ public sealed class HostBoundaryTests
         Assert.Contains(f.Lines(LogType.Warning), l => l.StartsWith(refused, StringComparison.Ordinal));
         Assert.Empty(f.Lines(LogType.Error));
         // The SDK still runs, and host messages still log and work.
-        Assert.True(zq.instance.bInitialized);
-        zq.instance.PlatformCallBack("[\"PackageCommon\",\"SetOrganicUserState\",[true]]");
+        Assert.True(zq.instance!.bInitialized);
+        zq.instance!.PlatformCallBack("[\"PackageCommon\",\"SetOrganicUserState\",[true]]");
         Assert.True(SDKConfig.instance.bOrganicUser);
         f.Step();
     }
@@ -122,7 +122,7 @@ public sealed class HostBoundaryTests
         using var f = Device();
         var log = (GameLog)zq.log;
         log.Shutdown();
-        zq.instance.PlatformCallBack("[\"PackageCommon\",\"SetOrganicUserState\",[true]]");
+        zq.instance!.PlatformCallBack("[\"PackageCommon\",\"SetOrganicUserState\",[true]]");
         zq.package.Post("PackageCommon", "PlayVibrator", new object[] { 30 });
         Assert.True(SDKConfig.instance.bOrganicUser);
         Assert.Contains(f.Lines(), l => l.StartsWith("[zq.info] ZQManager PlatformCallBack::", StringComparison.Ordinal));
@@ -146,8 +146,8 @@ public sealed class HostBoundaryTests
             var modules = ModuleTypes();
             try
             {
-                if (isEvent) zq.instance.PlatformEventMessage(message);
-                else zq.instance.PlatformCallBack(message);
+                if (isEvent) zq.instance!.PlatformEventMessage(message);
+                else zq.instance!.PlatformCallBack(message);
             }
             catch (Exception)
             {
@@ -160,13 +160,13 @@ public sealed class HostBoundaryTests
 
         for (int i = 0; i < 3000; i++) Send(RandomCallBack(random, names), isEvent: false);
         for (int i = 0; i < 1000; i++) Send(RandomEvent(random), isEvent: true);
-        zq.instance.PlatformEventMessage("[\"Ads_Play_State_Change\",false]");
+        zq.instance!.PlatformEventMessage("[\"Ads_Play_State_Change\",false]");
 
         _output.WriteLine($"messages tried {tried}, let through {allowed}, exceptions escaped {escaped}, store changes by refused messages {changedByRefused}, modules built by them {builtByRefused}");
         Assert.Equal(0, escaped);
         Assert.Equal(0, changedByRefused);
         Assert.Equal(0, builtByRefused);
-        Assert.True(zq.instance.bInitialized);
+        Assert.True(zq.instance!.bInitialized);
         Assert.Equal(1234, zq.pay.GetGold());
         Assert.Equal("kept", zq.pay.GetBuyCallBackInfo("removead")[0].purchaseToken);
         AllCallbacksStillWork(f);
@@ -176,16 +176,16 @@ public sealed class HostBoundaryTests
     {
         var calls = new List<string>();
         zq.ad.ShowVideoAd(() => calls.Add("video"), () => calls.Add("video failed"));
-        zq.instance.PlatformCallBack("[\"AdsCommon\",\"onVideoCompleted\",[true]]");
+        zq.instance!.PlatformCallBack("[\"AdsCommon\",\"onVideoCompleted\",[true]]");
         zq.ad.ShowFullscreenAds(ok => calls.Add("interstitial " + ok), false, false);
-        zq.instance.PlatformCallBack("[\"AdsCommon\",\"onFullscreenAdsCompleted\",[\"true\"]]");
+        zq.instance!.PlatformCallBack("[\"AdsCommon\",\"onFullscreenAdsCompleted\",[\"true\"]]");
         zq.pay.GooglePay("coins100", ids => calls.Add("paid " + ids), code => calls.Add("pay failed " + code));
-        zq.instance.PlatformCallBack("[\"PayCommon\",\"onPayCompleted\",[\"0\"," + Json.ToJson("[" + Order("coins100", "fresh") + "]") + "]]");
+        zq.instance!.PlatformCallBack("[\"PayCommon\",\"onPayCompleted\",[\"0\"," + Json.ToJson("[" + Order("coins100", "fresh") + "]") + "]]");
         zq.pay.queryPurchases("removead", ids => calls.Add("restored " + ids), () => calls.Add("nothing to restore"));
         zq.share.Share(ok => calls.Add("shared " + ok), null);
-        zq.instance.PlatformCallBack("[\"ShareCommon\",\"onShareCompleted\",[true]]");
-        zq.instance.PlatformCallBack("[\"PackageCommon\",\"SetOrganicUserState\",[false]]");
-        zq.instance.PlatformEventMessage("[\"Google_List_Change\",[{\"productId\":\"removead\",\"prize\":\"$1.99\",\"priceAmount\":1990000}]]");
+        zq.instance!.PlatformCallBack("[\"ShareCommon\",\"onShareCompleted\",[true]]");
+        zq.instance!.PlatformCallBack("[\"PackageCommon\",\"SetOrganicUserState\",[false]]");
+        zq.instance!.PlatformEventMessage("[\"Google_List_Change\",[{\"productId\":\"removead\",\"prize\":\"$1.99\",\"priceAmount\":1990000}]]");
 
         Assert.Equal(new[] { "video", "interstitial True", "paid coins100,", "restored removead,", "shared True" }, calls);
         Assert.False(SDKConfig.instance.bOrganicUser);
@@ -193,7 +193,7 @@ public sealed class HostBoundaryTests
         // A restore that has to ask the host is answered through the same path.
         calls.Clear();
         zq.pay.queryPurchases("gems", ids => calls.Add("restored " + ids), () => calls.Add("nothing to restore"));
-        zq.instance.PlatformCallBack("[\"PayCommon\",\"onQueryPurchasesed\",[" + Json.ToJson("[" + Order("gems", "late") + "]") + "]]");
+        zq.instance!.PlatformCallBack("[\"PayCommon\",\"onQueryPurchasesed\",[" + Json.ToJson("[" + Order("gems", "late") + "]") + "]]");
         Assert.Equal(new[] { "restored gems," }, calls);
         f.Step();
     }

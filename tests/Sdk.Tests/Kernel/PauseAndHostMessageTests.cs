@@ -11,7 +11,7 @@ public sealed class PauseAndHostMessageTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
-    private static void AdState(string value) => zq.instance.PlatformEventMessage("[\"Ads_Play_State_Change\", " + value + "]");
+    private static void AdState(string value) => zq.instance!.PlatformEventMessage("[\"Ads_Play_State_Change\", " + value + "]");
 
     [Theory]
     [InlineData(new[] { "true", "false" }, 0.5f)]
@@ -53,7 +53,7 @@ public sealed class PauseAndHostMessageTests : IDisposable
     [InlineData("[\"ZQ.PackageCommon\", \"SetOrganicUserState\", [false, \"ignored\"]]", false)]
     public void PlatformCallBack_runs_the_named_method_on_its_module(string message, bool expected)
     {
-        zq.instance.PlatformCallBack(message);
+        zq.instance!.PlatformCallBack(message);
         Assert.Equal(expected, SDKConfig.instance.bOrganicUser);
         Assert.Contains("[zq.info] ZQManager PlatformCallBack::" + message, _host.Lines());
     }
@@ -70,18 +70,18 @@ public sealed class PauseAndHostMessageTests : IDisposable
     [InlineData("[\"PackageCommon\", \"ExitGame\", []]", LogType.Warning, "ZQManager PlatformCallBack refused PackageCommon.ExitGame: not a host callback")]
     public void A_malformed_PlatformCallBack_is_logged_and_runs_nothing(string message, LogType type, string line)
     {
-        zq.instance.PlatformCallBack(message);
+        zq.instance!.PlatformCallBack(message);
         Assert.Null(SDKConfig.instance.bOrganicUser);
         Assert.Contains(_host.Lines(type), l => l.Contains(line, StringComparison.Ordinal));
         // The manager carries on.
-        zq.instance.PlatformCallBack("[\"PackageCommon\", \"SetOrganicUserState\", [\"true\"]]");
+        zq.instance!.PlatformCallBack("[\"PackageCommon\", \"SetOrganicUserState\", [\"true\"]]");
         Assert.True(SDKConfig.instance.bOrganicUser);
     }
 
     [Fact]
     public void After_the_reset_host_messages_are_ignored_and_build_no_module()
     {
-        var manager = zq.instance;
+        var manager = zq.instance!;
         manager.ClearModuleAndData();
         manager.PlatformCallBack("[\"AdsCommon\", \"onVideoCompleted\", [true]]");
         manager.PlatformEventMessage("[\"Google_List_Change\", []]");
@@ -106,7 +106,7 @@ public sealed class PauseAndHostMessageTests : IDisposable
             text = e.ThreeData<string>();
             fourth = e.GetFourData();
         });
-        zq.instance.PlatformEventMessage("[\"Google_List_Change\", true, 5, \"x\", \"too many\"]");
+        zq.instance!.PlatformEventMessage("[\"Google_List_Change\", true, 5, \"x\", \"too many\"]");
         Assert.NotNull(seen);
         Assert.True(flag);
         Assert.Equal(5, number);
@@ -115,7 +115,7 @@ public sealed class PauseAndHostMessageTests : IDisposable
 
         int calls = 0;
         zq.events.On("Ads_Play_State_Change", e => { calls++; Assert.Null(e.GetOneData()); });
-        zq.instance.PlatformEventMessage("[\"Ads_Play_State_Change\"]");
+        zq.instance!.PlatformEventMessage("[\"Ads_Play_State_Change\"]");
         Assert.Equal(1, calls);
     }
 
@@ -131,7 +131,7 @@ public sealed class PauseAndHostMessageTests : IDisposable
         zq.events.SetDefaultHandler(_ => heard = true);
         zq.events.On("Pay_Consume_Goods", _ => heard = true);
         zq.events.On("Global_Event_NewDay", _ => heard = true);
-        zq.instance.PlatformEventMessage(message);
+        zq.instance!.PlatformEventMessage(message);
         Assert.False(heard);
         Assert.Contains(_host.Lines(type), l => l.Contains(line, StringComparison.Ordinal));
         Assert.Contains("[zq.info] ZQManager PlatformEventMessage sParamJson::" + message, _host.Lines());

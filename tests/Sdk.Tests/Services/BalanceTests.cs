@@ -198,7 +198,7 @@ public sealed class BalanceTests
     {
         using var f = Booted(10);
         zq.pay.AddGold(5);
-        zq.instance.ClearModuleAndData();
+        zq.instance!.ClearModuleAndData();
         Assert.Equal(15, Json.Parse(Prefs.Store.GetString("kestro_PayCommonData")!)["iMyGold"]!.AsDouble());
     }
 }
