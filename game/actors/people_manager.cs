@@ -60,12 +60,6 @@ public sealed class people_manager : Behaviour
         WorldLinks.people_onEnterMap = onEnterMap;
         WorldLinks.people_OnUpdate = dt => OnUpdate(dt, dt);
         WorldLinks.people_HideRecycle = HideRecycle;
-        // The wake-up ring reads the sleeper and wakes it.
-        EffectLinks.noWalkPepple = () => noWalkPepple;
-        EffectLinks.onRemoveNowalk = () =>
-        {
-            if (noWalkPepple != null) onRemoveNowalk(noWalkPepple);
-        };
     }
 
     protected override void OnDestroy()
@@ -78,7 +72,6 @@ public sealed class people_manager : Behaviour
         WorldLinks.people_OnUpdate = _ => { };
         WorldLinks.people_HideRecycle = () => { };
         MachineLinks.setPeopleSell = s => MachineLinks.sell = s;
-        EffectLinks.Reset();
     }
 
     // ---- the level's hooks ----------------------------------------------------------------------------

@@ -46,7 +46,6 @@ public static class GameStatics
         prefab_item_money.instance = null;
         prefab_item_speed.instance = null;
         StationLinks.Reset();
-        EffectLinks.Reset();
         game_manager.Clear();
     }
 }

@@ -47,6 +47,16 @@ public sealed class EffectFixture : IDisposable
         return obj.AddComponent<TestPeople>();
     }
 
+    /// <summary>A customer that is not shown (so it neither walks nor orders), standing at <paramref name="at"/> and asleep.</summary>
+    public prefab_people Customer(Vector3 at)
+    {
+        var obj = new SceneObject("people");
+        obj.Transform.Position = at;
+        var people = obj.AddComponent<prefab_people>();
+        people.no_walk = true;
+        return people;
+    }
+
     /// <summary>
     /// The player script on a body whose collider is tagged "Player" on a kinematic body, standing at
     /// <paramref name="at"/> and not shown as an entity (so it does not walk by itself); move its root to walk.
