@@ -26,7 +26,7 @@ internal sealed class HudScript : AppScript
         var player = (prefab_player)prefab_map.instance!.player_node!;
         yield return AppScriptContext.Seconds(1f);
 
-        var boosts = GameLinks.boosts;
+        var boosts = map_manager.instance!.AttributeAdd;
         boosts.player_speed = 2f;
         boosts.player_speed_time = 180f;
         boosts.player_carray = 1.5f;

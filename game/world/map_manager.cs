@@ -38,11 +38,7 @@ public sealed class map_manager : Behaviour
     [NonSerialized] public Transform? item_pos_speed, item_pos_money;
 
     /// <summary>The timed boosts of the run; they outlive map changes.</summary>
-    public attribute_add AttributeAdd
-    {
-        get => GameLinks.boosts;
-        set => GameLinks.boosts = value;
-    }
+    public attribute_add AttributeAdd { get; set; } = new();
 
     protected override void Awake()
     {

@@ -63,7 +63,6 @@ public class prefab_map : Entity, IGuideLevel
     {
         base.OnShow(userData);
         instance = this;
-        GameLinks.level = this;
         Invoke(nameof(initData), 0.1f);
         list_place ??= new List<IGuideStation>();
         list_build ??= new List<IGuideStation>();
@@ -150,7 +149,6 @@ public class prefab_map : Entity, IGuideLevel
         list_create_food?.Clear();
         if (!zq.bExiting) zq.events.Off(message_key.player_skin_change, onPlayerSkinChange);
         if (instance == this) instance = null;
-        if (GameLinks.level == this) GameLinks.level = null;
         player_node = null;
         _playerEntityId = 0;
         _playerSkinId = 0;
@@ -168,7 +166,6 @@ public class prefab_map : Entity, IGuideLevel
         foreach (var child in children)
             if (!child.IsDestroyed) zq.prefab.HideEntityByGameObj(child.SceneObject);
         if (instance == this) instance = null;
-        if (GameLinks.level == this) GameLinks.level = null;
         WorldLinks.people_HideRecycle();
         WorldLinks.waiter_HideRecycle();
         Hide();

@@ -46,8 +46,11 @@ public class MyLayerItemSpeed : WindowNotify
     {
         WindowLinks.hideSpeedPickup();
         WindowLinks.resetPickupTimer();
-        GameLinks.boosts.player_speed = value;
-        GameLinks.boosts.player_speed_time = config_game.instance.fitem_time_use;
+        if (map_manager.instance is { } maps)
+        {
+            maps.AttributeAdd.player_speed = value;
+            maps.AttributeAdd.player_speed_time = config_game.instance.fitem_time_use;
+        }
         zq.events.Event(message_key.use_item_role_attr, 1);
         if (Available) Hide(null);
     }

@@ -210,8 +210,11 @@ public class MyLayerShop : WindowNotify
         WindowLinks.hideSpeedPickup();
         WindowLinks.resetPickupTimer();
         var game = config_game.instance;
-        GameLinks.boosts.player_speed = game.fitem_use_rate;
-        GameLinks.boosts.player_speed_time = game.fitem_time_use;
+        if (map_manager.instance is { } maps)
+        {
+            maps.AttributeAdd.player_speed = game.fitem_use_rate;
+            maps.AttributeAdd.player_speed_time = game.fitem_time_use;
+        }
         zq.events.Event(message_key.use_item_role_attr, 1);
         Hide(null);
     }

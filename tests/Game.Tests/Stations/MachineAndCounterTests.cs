@@ -187,9 +187,9 @@ public sealed class MachineAndCounterTests : MachineFixture
         var machine = Machine(new Vector3(0, 0, 6), 4, Level(60, 2, 6));
         Tutorial(4, 2, l =>
         {
-            l.CreateFood.Add(machine);
-            l.Build.Add(counter);
-            l.Car = window;
+            l.list_create_food!.Add(machine);
+            l.list_build!.Add(counter);
+            l.node_sell_car = window;
         });
         Host.Listen(message_key.guide_change, message_key.guide_change_hide);
 
@@ -228,7 +228,7 @@ public sealed class MachineAndCounterTests : MachineFixture
     {
         var counter = Counter(Vector3.Zero, 5, levels: new[] { Level(60, 1, 0, 3), Level(150, 0.8f, 0, 5), Level(1000, 0.6f, 0, 13) });
         var table = Station<TestCounter>("$prefab_place2", new Vector3(8, 0, 0), 7, levels: Level(250, 2, 0, 6));
-        Tutorial(11, 5, l => l.Build.Add(counter));
+        Tutorial(11, 5, l => l.list_build!.Add(counter));
         Pay(counter);
         Step();
         config_map.instance.cur_map_info.cur_step = 5;

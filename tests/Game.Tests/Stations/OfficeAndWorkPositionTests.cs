@@ -61,7 +61,7 @@ public sealed class OfficeAndWorkPositionTests : MachineFixture
         Assert.False(hr._collider!.SceneObject.ActiveSelf);
         Assert.True(hr.bUpgrade_comp);                  // its unlock pad is offered
 
-        Tutorial(13, 7, l => l.Hr = hr);
+        Tutorial(13, 7, l => l.node_hr = hr);
         Pay(hr);
         Assert.Equal(14, config_local.instance.guide);
         Assert.False(hr.no_open.ActiveSelf);
@@ -82,7 +82,7 @@ public sealed class OfficeAndWorkPositionTests : MachineFixture
         Assert.True(wardrobe.no_open!.ActiveSelf);
         Assert.Same(wardrobe, ((IGuideStation)office).prefab_skin_ui);
 
-        Tutorial(14, 8, l => l.Update = office);
+        Tutorial(14, 8, l => l.node_update = office);
         Pay(office);
         Assert.Equal(15, config_local.instance.guide);
         Assert.Equal(9, config_map.instance.cur_map_info.cur_step);   // the office's unlock only

@@ -73,13 +73,13 @@ public sealed class DialWindowTests : WindowTestBase
     public void A_video_spin_onto_a_boost_starts_it_for_the_boost_time_and_announces_it(string prize, float amount, float speed, float carry, int value)
     {
         ForcePrize(prize, amount);
+        var boosts = TestWorld.MapControl().AttributeAdd;
         var dial = OpenDial();
         Host.Listen(message_key.use_item_role_attr);
         double gold = Gold;
 
         Spin(dial, "btn_ad_free_turn");
 
-        var boosts = GameLinks.boosts;
         Assert.Equal((speed, carry), (boosts.player_speed, boosts.player_carray));
         Assert.Equal((speed == 1f ? 0f : 180f, carry == 1f ? 0f : 180f), (boosts.player_speed_time, boosts.player_carray_time));
         Assert.Equal(new[] { ("use_item_player", (object?)value) }, Host.Heard);
@@ -116,6 +116,7 @@ public sealed class DialWindowTests : WindowTestBase
     public void A_prize_is_paid_once_and_of_its_own_kind(string prize, float amount, int goldPaid, int diamondsPaid)
     {
         ForcePrize(prize, amount);
+        var boosts = TestWorld.MapControl().AttributeAdd;
         var dial = OpenDial();
         double gold = Gold, diamonds = zq.pay.GetDiamond();
 
@@ -123,7 +124,7 @@ public sealed class DialWindowTests : WindowTestBase
 
         // The module pays "gold" and "diamond" itself; the window adds nothing on top of them.
         Assert.Equal((gold + goldPaid, diamonds + diamondsPaid), (Gold, zq.pay.GetDiamond()));
-        Assert.Equal((1f, 1f), (GameLinks.boosts.player_speed, GameLinks.boosts.player_carray));
+        Assert.Equal((1f, 1f), (boosts.player_speed, boosts.player_carray));
     }
 
     [Fact]

@@ -9,9 +9,11 @@ namespace Kestro.Game.Tests.Ui;
 public sealed class OfferWindowTests : WindowTestBase
 {
     private int _pickupsHidden, _timerResets, _interstitials;
+    private readonly map_manager _maps;
 
     public OfferWindowTests()
     {
+        _maps = TestWorld.MapControl();
         WindowLinks.hideMoneyPickup = () => _pickupsHidden++;
         WindowLinks.hideSpeedPickup = () => _pickupsHidden += 10;
         WindowLinks.resetPickupTimer = () => _timerResets++;
@@ -88,7 +90,7 @@ public sealed class OfferWindowTests : WindowTestBase
 
         offer = Open<MyLayerItemSpeed>("LayerItemSpeed");
         Click(offer, "btn_video_free");
-        Assert.Equal((1.8f, 180f), (GameLinks.boosts.player_speed, GameLinks.boosts.player_speed_time));
+        Assert.Equal((1.8f, 180f), (_maps.AttributeAdd.player_speed, _maps.AttributeAdd.player_speed_time));
         Assert.Equal((10, 1), (_pickupsHidden, _timerResets));
         Assert.Equal(new[] { ("use_item_player", (object?)1) }, Host.Heard);
         Assert.False(Open("LayerItemSpeed"));

@@ -138,13 +138,14 @@ public sealed class ShopWindowTests : WindowTestBase
     [Fact]
     public void The_speed_video_starts_the_speed_boost_and_closes_the_shop()
     {
+        var boosts = TestWorld.MapControl().AttributeAdd;
         var shop = OpenShop();
         Host.Listen(message_key.use_item_role_attr);
 
         Click(shop, "btn_video_speed");
 
-        Assert.Equal(1.8f, GameLinks.boosts.player_speed);
-        Assert.Equal(180f, GameLinks.boosts.player_speed_time);
+        Assert.Equal(1.8f, boosts.player_speed);
+        Assert.Equal(180f, boosts.player_speed_time);
         Assert.Equal(new (string, object?)[] { ("use_item_player", 1) }, Host.Heard);
         Assert.Null(zq.window.GetShowWindow("LayerShop"));
     }

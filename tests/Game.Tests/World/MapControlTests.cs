@@ -220,7 +220,6 @@ public sealed class MapControlTests
     {
         using var world = new WorldFixture();
         var boosts = world.Maps.AttributeAdd;
-        Assert.Same(GameLinks.boosts, boosts);
         float plain = config_upgrade.instance.getValueByType(1);
         boosts.player_speed = 2f;
         boosts.player_speed_time = 180f;
@@ -258,7 +257,7 @@ public sealed class MapControlTests
         Assert.False(item.Visible);
         Assert.False(onLevel.Visible);
         Assert.False(level.Visible);
-        Assert.Null(GameLinks.level);
+        Assert.NotSame(level, prefab_map.instance);
     }
 
     [Theory]
