@@ -55,8 +55,6 @@ public sealed class people_manager : Behaviour
     {
         instance = this;
         list_people ??= new LinkedListed<prefab_people>();
-        sell = MachineLinks.sell;
-        MachineLinks.setPeopleSell = s => sell = MachineLinks.sell = s;
         WorldLinks.people_onEnterMap = onEnterMap;
         WorldLinks.people_OnUpdate = dt => OnUpdate(dt, dt);
         WorldLinks.people_HideRecycle = HideRecycle;
@@ -71,7 +69,6 @@ public sealed class people_manager : Behaviour
         WorldLinks.people_onEnterMap = _ => { };
         WorldLinks.people_OnUpdate = _ => { };
         WorldLinks.people_HideRecycle = () => { };
-        MachineLinks.setPeopleSell = s => MachineLinks.sell = s;
     }
 
     // ---- the level's hooks ----------------------------------------------------------------------------
@@ -127,7 +124,7 @@ public sealed class people_manager : Behaviour
                 if (list_people.Count >= max_people) return;
                 int look = EngineRandom.Range(1, PeopleLooks + 1);
                 string id = PeoplePrefabPrefix + look.ToString(CultureInfo.InvariantCulture);
-                if (StationShows.Known(id)) zq.prefab.ShowPrefab(id, Transform);
+                if (PrefabShows.Known("people_manager", id)) zq.prefab.ShowPrefab(id, Transform);
             }
         }
 

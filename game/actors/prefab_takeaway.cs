@@ -184,7 +184,7 @@ public class prefab_takeaway : Entity, ITriggerEnterHandler, ITriggerExitHandler
     public static int HalfEven(double value) => (int)Math.Round(value, MidpointRounding.ToEven);
 
     /// <summary>The dine-in counter of the level, whose second line tells whether two foods are sold.</summary>
-    private static prefab_sell? dineInCounter() => MachineLinks.sell;
+    private static prefab_sell? dineInCounter() => people_manager.instance?.sell;
 
     /// <summary>The countdown, then the hand-over from the player next to it, one item per interval.</summary>
     private void updateReceive(float elapseSeconds)

@@ -37,18 +37,21 @@ public sealed class map_manager : Behaviour
     /// <summary>The positions used by the last speed and money pickups.</summary>
     [NonSerialized] public Transform? item_pos_speed, item_pos_money;
 
+    /// <summary>
+    /// The world's jobs run (stations, staff, pads, pickups): the map control's <see cref="bGameing"/>; a scene
+    /// without map control (a sample of single stations) always runs.
+    /// </summary>
+    public static bool isGameing => instance == null || instance.bGameing;
+
+    /// <summary>The world's jobs run and the SDK is not paused for an ad.</summary>
+    public static bool bRunning => isGameing && !zq.time.IsPausing;
+
     /// <summary>The timed boosts of the run; they outlive map changes.</summary>
     public attribute_add AttributeAdd { get; set; } = new();
 
     protected override void Awake()
     {
         instance = this;
-        // The stations, pads and piles see the world through these.
-        StationLinks.isGameing = () => bGameing;
-        StationLinks.prefab_content = () => prefab_map.instance?.prefab_content;
-        StationLinks.money_init = () => prefab_map.instance?.money_init ?? 0;
-        StationLinks.calculatePos = station => cameraManager == null || cameraManager.CalculatePos(station.Transform);
-        StationLinks.addCameraTarget = station => cameraManager?.onAddCameraTarget(station.Transform);
         // The windows' offers see the level, the pickups and the ad pacing through these.
         WindowLinks.rewardBase = () => prefab_map.instance?.reward_base ?? 0;
         WindowLinks.hideMoneyPickup = () => HideShown(WorldLinks.item_money_instance());
@@ -74,7 +77,6 @@ public sealed class map_manager : Behaviour
         StopWatching();
         if (instance != this) return;
         instance = null;
-        StationLinks.Reset();
         WindowLinks.Reset();
     }
 

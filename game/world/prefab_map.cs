@@ -171,6 +171,17 @@ public class prefab_map : Entity, IGuideLevel
         Hide();
     }
 
+    /// <summary>Appends a station to <see cref="list_build"/>, once.</summary>
+    public void addBuild(IGuideStation station) => addOnce(list_build ??= new List<IGuideStation>(), station);
+
+    /// <summary>Appends a food machine to <see cref="list_create_food"/>, once.</summary>
+    public void addCreateFood(IGuideStation station) => addOnce(list_create_food ??= new List<IGuideStation>(), station);
+
+    private static void addOnce(List<IGuideStation> list, IGuideStation station)
+    {
+        if (!list.Contains(station)) list.Add(station);
+    }
+
     IEnumerable<IGuideStation> IGuideLevel.list_place => (IEnumerable<IGuideStation>?)list_place ?? Array.Empty<IGuideStation>();
     IEnumerable<IGuideStation> IGuideLevel.list_create_food => (IEnumerable<IGuideStation>?)list_create_food ?? Array.Empty<IGuideStation>();
     IEnumerable<IGuideStation> IGuideLevel.list_build => (IEnumerable<IGuideStation>?)list_build ?? Array.Empty<IGuideStation>();

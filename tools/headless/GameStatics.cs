@@ -44,7 +44,6 @@ public static class GameStatics
         node_ads_countdown.instance = null;
         prefab_item_money.instance = null;
         prefab_item_speed.instance = null;
-        StationLinks.Reset();
         game_manager.Clear();
     }
 }

@@ -33,7 +33,6 @@ public class CustomerFixture : TableFixture
 
     public CustomerFixture(int counterLevel = 2, bool spawning = false)
     {
-        MachineLinks.Reset();
         config_map.instance.cur_map_info.cur_step = 4;
         config_local.instance.guide = 30;
 
@@ -65,12 +64,6 @@ public class CustomerFixture : TableFixture
         // Tests show their customers themselves unless they watch the spawning.
         Manager.bCreateRole = spawning;
         level.AddComponent<LevelDriver>();
-    }
-
-    public override void Dispose()
-    {
-        MachineLinks.Reset();
-        base.Dispose();
     }
 
     public static Vector3 Slot(int i) => new(0, 0, 3.7f - 0.8f * i);

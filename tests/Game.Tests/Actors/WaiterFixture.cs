@@ -19,9 +19,9 @@ public class WaiterFixture : MachineFixture
     public WaiterFixture()
     {
         Content = new SceneObject("content").Transform;
-        StationLinks.prefab_content = () => Content;
         var level = new SceneObject("prefab_map1");
         Map = level.AddComponent<prefab_map>();
+        Map.prefab_content = Content;
         Map.list_build = new List<IGuideStation>();
         Map.list_place = new List<IGuideStation>();
         Map.list_create_food = new List<IGuideStation>();
@@ -34,7 +34,6 @@ public class WaiterFixture : MachineFixture
     public override void Dispose()
     {
         if (prefab_map.instance == Map) prefab_map.instance = null;
-        WorldLinks.Reset();
         base.Dispose();
     }
 

@@ -110,7 +110,7 @@ public sealed class PickupTests : IDisposable
 
         Walk(player, Away);
         body.Tag = "Player";
-        StationLinks.isGameing = () => false;
+        TestWorld.MapControl(running: false);
         Walk(player, Spot);
         _f.Run(0.3f);
         Assert.False(EffectFixture.IsOpen(EnumTable.window.LayerItemMoney));

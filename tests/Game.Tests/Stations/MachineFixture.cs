@@ -57,14 +57,6 @@ public sealed class StackCarrier : node_role_base
 /// <summary>Stations of this Part's kinds over the station fixture: machines, counters, the window and work positions.</summary>
 public class MachineFixture : StationFixture
 {
-    public MachineFixture() => MachineLinks.Reset();
-
-    public override void Dispose()
-    {
-        MachineLinks.Reset();
-        base.Dispose();
-    }
-
     public static Transform Child(node_item_base s, string name, Vector3 local, bool underBuild = true)
     {
         var node = SceneObject.Create(name, underBuild ? s.node_build!.Transform : s.Transform);

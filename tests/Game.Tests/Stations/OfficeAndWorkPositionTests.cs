@@ -114,7 +114,7 @@ public sealed class OfficeAndWorkPositionTests : MachineFixture
         Assert.NotNull(upgrade);
         Assert.Equal(1, upgrade!.Logic!.UseData<int>());
 
-        StationLinks.isGameing = () => false;
+        var maps = TestWorld.MapControl(running: false);
         player.Transform.Position = new Vector3(20, 0, 20);
         Step(3);
         Assert.Null(zq.window.GetShowWindow(EnumTable.window.LayerUpgrade));
@@ -122,7 +122,7 @@ public sealed class OfficeAndWorkPositionTests : MachineFixture
         player.Transform.Position = new Vector3(1.8f, 0, 6);   // the world stopped: nothing opens
         Step(3);
         Assert.Null(zq.window.GetShowWindow(EnumTable.window.LayerPeopleSkin));
-        StationLinks.isGameing = () => true;
+        maps.bGameing = true;
         player.Transform.Position = new Vector3(20, 0, 20);
         Step(2);
         player.Transform.Position = new Vector3(1.8f, 0, 6);

@@ -233,16 +233,16 @@ public sealed class MapControlTests
     public void The_stations_see_the_level_and_the_camera_through_the_map_control()
     {
         using var world = new WorldFixture();
-        Assert.Same(world.Level!.prefab_content, StationLinks.prefab_content());
-        Assert.Equal(200, StationLinks.money_init());
-        Assert.False(StationLinks.isGameing());
+        Assert.Same(world.Level, prefab_map.instance);
+        Assert.Equal(200, world.Level!.money_init);
+        Assert.False(map_manager.isGameing);
         world.StartPlayer(new Vector3(0, 0, -8));
-        Assert.True(StationLinks.isGameing());
+        Assert.True(map_manager.isGameing);
         world.Maps.loadMap(2);
-        Assert.False(StationLinks.isGameing());
-        Assert.Null(StationLinks.prefab_content());
+        Assert.False(map_manager.isGameing);
+        Assert.Null(prefab_map.instance);
         world.StepUntil(() => prefab_map.instance != null, 30);
-        Assert.Equal(500, StationLinks.money_init());
+        Assert.Equal(500, prefab_map.instance!.money_init);
     }
 
     [Fact]

@@ -1,0 +1,21 @@
+using Kestro.Engine;
+
+namespace Kestro.App;
+
+/// <summary>
+/// The level of the station samples, never shown: empty registries for the stations to join, and the sample's
+/// content node as its <c>prefab_content</c>, so that the pads, items and effects the stations show go there.
+/// </summary>
+internal static class SampleLevel
+{
+    public static prefab_map Use(Transform? content)
+    {
+        var level = new SceneObject("sample_level").AddComponent<prefab_map>();
+        level.prefab_content = content;
+        level.list_place = new List<IGuideStation>();
+        level.list_build = new List<IGuideStation>();
+        level.list_create_food = new List<IGuideStation>();
+        prefab_map.instance = level;
+        return level;
+    }
+}
