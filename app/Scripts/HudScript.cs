@@ -33,8 +33,8 @@ internal sealed class HudScript : AppScript
         boosts.player_carray_time = 95f;
         zq.events.Event(message_key.use_item_role_attr, 3);
 
-        var pickup = SceneObject.Create("script_money_pickup", null).AddComponent<Entity>();
-        WorldLinks.item_money_instance = () => pickup;
+        // A money pickup that is not shown in the level, so the player cannot walk onto it; the HUD only asks whether one exists.
+        prefab_item_money.instance = SceneObject.Create("script_money_pickup", null).AddComponent<prefab_item_money>();
         zq.events.Event(message_key.map_in_item_change);
         zq.events.Event(message_key.take_away_goin);
 

@@ -37,7 +37,7 @@ public sealed class game_manager
         if (fClick_interval > config_game.instance.no_click_interval_ad)
         {
             if (zq.window.GetShowWindowCount() <= 1 && bShowInvervalAd && zq.ad.IsFullscreenReady(false))
-                WorldLinks.showAdsCountdown();
+                startCountdown();
             fClick_interval = 0f;
         }
 
@@ -50,6 +50,13 @@ public sealed class game_manager
                 cur_ad_time = 0f;
             }
         }
+    }
+
+    /// <summary>The HUD's three-second countdown to the interstitial offer.</summary>
+    private static void startCountdown()
+    {
+        if (node_ads_countdown.instance is { IsDestroyed: false } countdown) countdown.onShow();
+        else zq.log.Info("game_manager: no countdown on the HUD; the interstitial offer is not announced");
     }
 
     /// <summary>

@@ -54,22 +54,17 @@ public sealed class map_manager : Behaviour
         instance = this;
         // The windows' offers see the level, the pickups and the ad pacing through these.
         WindowLinks.rewardBase = () => prefab_map.instance?.reward_base ?? 0;
-        WindowLinks.hideMoneyPickup = () => HideShown(WorldLinks.item_money_instance());
-        WindowLinks.hideSpeedPickup = () => HideShown(WorldLinks.item_speed_instance());
+        WindowLinks.hideMoneyPickup = prefab_item_money.hideInstance;
+        WindowLinks.hideSpeedPickup = prefab_item_speed.hideInstance;
         WindowLinks.resetPickupTimer = () => fInterval_item_time = 0f;
         WindowLinks.showFullscreenAds = callBack => game_manager.instance.ShowFullscreenAds(callBack);
         WindowLinks.showVideoAd = (success, fail) => game_manager.instance.ShowVideoAd(success, fail);
-        WindowLinks.takeaway = () => WorldLinks.takeaway_instance() as ITakeawayOrder;
+        WindowLinks.takeaway = () => prefab_takeaway.instance;
         WindowLinks.setImgGray = (img, gray) =>
         {
             if (UIUtils.instance is { IsDestroyed: false } utils) utils.SetImgGary(img, gray);
             else img.Shade = gray ? UiShade.Grey : UiShade.Normal;
         };
-    }
-
-    private static void HideShown(Entity? pickup)
-    {
-        if (pickup != null && pickup.Visible) pickup.Hide();
     }
 
     protected override void OnDestroy()
@@ -182,15 +177,15 @@ public sealed class map_manager : Behaviour
             bool money = EngineRandom.Value > 0.5f;
             if (zq.window.GetShowWindow(money ? EnumTable.window.LayerItemMoney : EnumTable.window.LayerItemSpeed) != null) return;
             var pos = getItemPos(money ? 1 : 2);
-            var shown = money ? WorldLinks.item_money_instance() : WorldLinks.item_speed_instance();
-            if (shown != null && shown.Visible) shown.Hide();
-            if (pos != null) WorldLinks.ShowIfKnown(money ? ItemMoneyId : ItemSpeedId, prefab_map.instance?.prefab_content, pos.Position);
+            if (money) prefab_item_money.hideInstance();
+            else prefab_item_speed.hideInstance();
+            if (pos != null) PrefabShows.Show("map", money ? ItemMoneyId : ItemSpeedId, prefab_map.instance?.prefab_content, pos.Position);
         }
 
         if (fInterval_takeaway_time >= game.ftakeaway_interval_time)
         {
             fInterval_takeaway_time = 0f;
-            if (WorldLinks.takeaway_instance() == null) WorldLinks.ShowIfKnown(TakeawayId, prefab_map.instance?.prefab_content);
+            if (prefab_takeaway.instance == null) PrefabShows.Show("map", TakeawayId, prefab_map.instance?.prefab_content);
         }
     }
 

@@ -77,8 +77,8 @@ public class prefab_map : Entity, IGuideLevel
     {
         showPlayer();
         zq.events.Event(message_key.map_load_show_complate);
-        WorldLinks.people_onEnterMap(this);
-        WorldLinks.waiter_onEnterMap(this);
+        people_manager.instance?.onEnterMap(this);
+        waiter_manager.instance?.onEnterMap(this);
         map_manager.instance?.onEnterMap(this);
 
         int mapId = config_local.instance.cur_map_id;
@@ -89,7 +89,7 @@ public class prefab_map : Entity, IGuideLevel
     private void showPlayer()
     {
         _playerSkinId = config_shop.instance.cur_skin_id;
-        _playerEntityId = WorldLinks.ShowIfKnown(PlayerPrefabPrefix + _playerSkinId.ToString(CultureInfo.InvariantCulture), Transform);
+        _playerEntityId = PrefabShows.Show("map", PlayerPrefabPrefix + _playerSkinId.ToString(CultureInfo.InvariantCulture), Transform);
     }
 
     private void onPlayerSkinChange(TEventArgs e)
@@ -135,7 +135,7 @@ public class prefab_map : Entity, IGuideLevel
             config_map.instance.savePlayerPos(player_node.Transform);
             interval_save = 0.5f;
         }
-        WorldLinks.people_OnUpdate(elapseSeconds);
+        people_manager.instance?.OnUpdate(elapseSeconds, realElapseSeconds);
         map_manager.instance?.OnUpdate(elapseSeconds, realElapseSeconds);
     }
 
@@ -166,8 +166,8 @@ public class prefab_map : Entity, IGuideLevel
         foreach (var child in children)
             if (!child.IsDestroyed) zq.prefab.HideEntityByGameObj(child.SceneObject);
         if (instance == this) instance = null;
-        WorldLinks.people_HideRecycle();
-        WorldLinks.waiter_HideRecycle();
+        people_manager.instance?.HideRecycle();
+        waiter_manager.instance?.HideRecycle();
         Hide();
     }
 

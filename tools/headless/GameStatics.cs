@@ -33,7 +33,6 @@ public static class GameStatics
         ReferencePool.ClearAll();
         SDKConfig.Clear();
         config_game.Clear();
-        WorldLinks.Reset();
         prefab_takeaway.instance = null;
         // Scene singletons of an earlier run's world must not answer for the next one.
         map_manager.instance = null;

@@ -159,8 +159,8 @@ public class MyLayerMain : WindowLogic
     /// <summary>Each pickup button is shown exactly while its pickup lies in the level.</summary>
     public void updateItemButtons()
     {
-        node_money_pack?.SetActive(Present(WorldLinks.item_money_instance()));
-        node_speed?.SetActive(Present(WorldLinks.item_speed_instance()));
+        node_money_pack?.SetActive(Present(prefab_item_money.instance));
+        node_speed?.SetActive(Present(prefab_item_speed.instance));
         playAttention();
     }
 

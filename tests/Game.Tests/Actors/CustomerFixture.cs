@@ -5,10 +5,10 @@ using ZQ;
 
 namespace Kestro.Game.Tests.Actors;
 
-/// <summary>Drives the customer manager through the world's seam each frame, as a shown level does.</summary>
+/// <summary>Drives the customer manager each frame, as a shown level does.</summary>
 public sealed class LevelDriver : Behaviour
 {
-    protected override void Update() => WorldLinks.people_OnUpdate(Time.DeltaTime);
+    protected override void Update() => people_manager.instance?.OnUpdate(Time.DeltaTime, Time.DeltaTime);
 }
 
 /// <summary>

@@ -148,7 +148,7 @@ public sealed class MapControlTests
         var host = world.Host;
         world.StartPlayer(Vector3.Zero);
         // The long idle runs here would let the ad pacing open its interstitial offer, which stops the world.
-        WorldLinks.showAdsCountdown = () => { };
+        config_game.instance.no_click_interval_ad = int.MaxValue;
         var game = config_game.instance;
         float period = Math.Max(game.fInterval_item_time, game.ftakeaway_interval_time);
         int Pickups() => (prefab_item_money.instance != null ? 1 : 0) + (prefab_item_speed.instance != null ? 1 : 0);
@@ -168,12 +168,12 @@ public sealed class MapControlTests
         Assert.Equal(1, Pickups());
 
         // A takeaway customer already waiting: no second one, and the clock starts again.
-        WorldLinks.takeaway_instance = () => world.Level;
+        prefab_takeaway.instance = new SceneObject("waiting_customer").AddComponent<prefab_takeaway>();
         world.Maps.fInterval_takeaway_time = game.ftakeaway_interval_time - 0.25f;
         world.Run(0.5f, 0.5f);
-        Assert.Null(prefab_takeaway.instance);
+        Assert.DoesNotContain(SceneObject.FindAll<prefab_takeaway>(), t => t.Visible);
         Assert.True(world.Maps.fInterval_takeaway_time < 1f);
-        WorldLinks.takeaway_instance = () => prefab_takeaway.instance;
+        prefab_takeaway.instance = null;
         world.Maps.fInterval_takeaway_time = game.ftakeaway_interval_time - 0.25f;
         world.Run(0.5f, 0.5f);
         world.Run(0.3f);                                // the customer's template loads in the next frames
