@@ -3,8 +3,9 @@ using Kestro.Engine;
 namespace Kestro.App;
 
 /// <summary>
-/// The level of the station samples, never shown: empty registries for the stations to join, and the sample's
-/// content node as its <c>prefab_content</c>, so that the pads, items and effects the stations show go there.
+/// The level of the station samples and the window scripts, never shown: empty registries for the stations to
+/// join, what the windows read of a level (its reward base), and the sample's content node as its
+/// <c>prefab_content</c>, so that the pads, items and effects the stations show go there.
 /// </summary>
 internal static class SampleLevel
 {

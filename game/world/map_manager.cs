@@ -1,7 +1,6 @@
 using Kestro.Engine;
 using Kestro.Engine.CameraRig;
 using Kestro.Engine.Rendering;
-using Kestro.Engine.UI;
 using ZQ;
 
 /// <summary>
@@ -49,30 +48,13 @@ public sealed class map_manager : Behaviour
     /// <summary>The timed boosts of the run; they outlive map changes.</summary>
     public attribute_add AttributeAdd { get; set; } = new();
 
-    protected override void Awake()
-    {
-        instance = this;
-        // The windows' offers see the level, the pickups and the ad pacing through these.
-        WindowLinks.rewardBase = () => prefab_map.instance?.reward_base ?? 0;
-        WindowLinks.hideMoneyPickup = prefab_item_money.hideInstance;
-        WindowLinks.hideSpeedPickup = prefab_item_speed.hideInstance;
-        WindowLinks.resetPickupTimer = () => fInterval_item_time = 0f;
-        WindowLinks.showFullscreenAds = callBack => game_manager.instance.ShowFullscreenAds(callBack);
-        WindowLinks.showVideoAd = (success, fail) => game_manager.instance.ShowVideoAd(success, fail);
-        WindowLinks.takeaway = () => prefab_takeaway.instance;
-        WindowLinks.setImgGray = (img, gray) =>
-        {
-            if (UIUtils.instance is { IsDestroyed: false } utils) utils.SetImgGary(img, gray);
-            else img.Shade = gray ? UiShade.Grey : UiShade.Normal;
-        };
-    }
+    protected override void Awake() => instance = this;
 
     protected override void OnDestroy()
     {
         StopWatching();
         if (instance != this) return;
         instance = null;
-        WindowLinks.Reset();
     }
 
     /// <summary>The entity id of the level being shown, while its show is under way; -1 otherwise.</summary>

@@ -25,7 +25,7 @@ public class MyNotifyDialCircle : NotifyDialCircle
     public override void OnShow(object? userData)
     {
         base.OnShow(userData);
-        StartRoutine(zq.loom.DelayTimeCoroutine(() => WindowLinks.showFullscreenAds(null), AdsDelay));
+        StartRoutine(zq.loom.DelayTimeCoroutine(() => game_manager.instance.ShowFullscreenAds(null), AdsDelay));
     }
 
     public override void onPlayTurning(DialPlayMode playMode) => base.onPlayTurning(playMode);

@@ -38,12 +38,11 @@ public class MyLayerItemMoney : WindowNotify
 
     public void ShowCloseButton() => btn_close?.SetActive(true);
 
-    public void onClick_btn_video_free() => WindowLinks.showVideoAd(onVideoSuccess, game_manager.instance.onVideoFail);
+    public void onClick_btn_video_free() => game_manager.instance.ShowVideoAd(onVideoSuccess, game_manager.instance.onVideoFail);
 
     private void onVideoSuccess()
     {
-        WindowLinks.hideMoneyPickup();
-        WindowLinks.resetPickupTimer();
+        OfferWindows.PickupTaken(money: true);
         OfferWindows.PayGold(money_value);
         if (Available) Hide(null);
     }

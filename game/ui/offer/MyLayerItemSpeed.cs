@@ -40,12 +40,11 @@ public class MyLayerItemSpeed : WindowNotify
 
     public void ShowCloseButton() => btn_close?.SetActive(true);
 
-    public void onClick_btn_video_free() => WindowLinks.showVideoAd(onVideoSuccess, game_manager.instance.onVideoFail);
+    public void onClick_btn_video_free() => game_manager.instance.ShowVideoAd(onVideoSuccess, game_manager.instance.onVideoFail);
 
     private void onVideoSuccess()
     {
-        WindowLinks.hideSpeedPickup();
-        WindowLinks.resetPickupTimer();
+        OfferWindows.PickupTaken(money: false);
         if (map_manager.instance is { } maps)
         {
             maps.AttributeAdd.player_speed = value;

@@ -25,7 +25,6 @@ public sealed class EffectFixture : IDisposable
     {
         Host = new GameTestHost();
         GameTestHost.InitRecords();
-        WindowLinks.Reset();
     }
 
     public void Dispose() => Host.Dispose();

@@ -31,7 +31,7 @@ public sealed class GoldAndRingTests : IDisposable
     {
         var (hud, counter) = Hud();
         double gold = zq.pay.GetGold();
-        WindowLinks.showMoneyEffect(hud.Transform, 12345);
+        effect_money_add.Show(hud.Transform, 12345);
         effect_money_add? label = null;
         for (int i = 0; i < 10 && label == null; i++)
         {
@@ -53,7 +53,7 @@ public sealed class GoldAndRingTests : IDisposable
         Assert.Equal(gold, zq.pay.GetGold()); // it only shows; the caller pays
 
         // Shown again (from the pool once recycled): the label starts from the middle again.
-        WindowLinks.showMoneyEffect(hud.Transform, 7);
+        effect_money_add.Show(hud.Transform, 7);
         effect_money_add? next = null;
         for (int i = 0; i < 10 && next == null; i++)
         {
@@ -69,7 +69,7 @@ public sealed class GoldAndRingTests : IDisposable
     public void Without_a_coin_counter_the_coins_gather_at_the_label_and_it_still_goes()
     {
         var hud = DialTestWindows.OpenStandInMainWindow(_f.Host);
-        var label = _f.Show<effect_money_add>(WindowLinks.MoneyEffectId, 50, hud.Transform);
+        var label = _f.Show<effect_money_add>(effect_money_add.EffectId, 50, hud.Transform);
         Assert.Null(label.effect!.Target);
         for (int i = 0; i < 300 && label.Visible; i++) _f.Host.Step();
         Assert.False(label.Visible);

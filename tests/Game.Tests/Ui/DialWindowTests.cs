@@ -131,8 +131,7 @@ public sealed class DialWindowTests : WindowTestBase
     public void The_gold_effect_goes_under_the_open_main_window()
     {
         var main = DialTestWindows.OpenStandInMainWindow(Host);
-        var shown = new List<(Kestro.Engine.Transform, int)>();
-        WindowLinks.showMoneyEffect = (parent, amount) => shown.Add((parent, amount));
+        var shown = WatchGoldLabels();
         ForcePrize("money", 500);
         var dial = OpenDial();
 
@@ -144,15 +143,16 @@ public sealed class DialWindowTests : WindowTestBase
     [Fact]
     public void An_interstitial_is_offered_half_a_second_after_opening()
     {
-        int offers = 0;
-        WindowLinks.showFullscreenAds = callBack => { offers++; return false; };
+        var ads = ScriptedAds.Use();
+        game_manager.instance.bShowInvervalAd = true;
         Dial.ShowDailTurn(0);
         for (int i = 0; i < 10 && !DialShown; i++) Host.Step(0.05f);
         Assert.True(DialShown);
         for (int i = 0; i < 9; i++) Host.Step(0.05f);
-        Assert.Equal(0, offers);
+        Assert.Equal(0, ads.Interstitials);
         Host.Step(0.05f);
         Host.Step(0.05f);
-        Assert.Equal(1, offers);
+        Assert.Equal(1, ads.Interstitials);
+        Assert.False(game_manager.instance.bShowInvervalAd);
     }
 }

@@ -169,9 +169,9 @@ public sealed class MainWindowTests : HudTestBase
     public void Gold_effects_of_other_windows_go_under_the_open_hud()
     {
         var hud = OpenHud();
-        Transform? parent = null;
-        WindowLinks.showMoneyEffect = (p, _) => parent = p;
+        var labels = WatchGoldLabels();
         MainWindowEffects.ShowMoneyAdd(300);
-        Assert.Same(hud.Transform, parent);
+        Settle(0.1f);
+        Assert.Equal(new[] { (hud.Transform, 300) }, labels);
     }
 }

@@ -19,7 +19,6 @@ public abstract class WindowTestBase : IDisposable
         // The boot's first accrual of each record, as at every start.
         config_offline.instance.updateData();
         config_online.instance.updateData();
-        WindowLinks.Reset();
     }
 
     /// <summary>Opens a window by its table id and steps until its script is shown.</summary>
@@ -91,9 +90,19 @@ public abstract class WindowTestBase : IDisposable
         while (stack.Count < count) stack.AddLast(new SceneObject("portion").AddComponent<item_fly_carry>());
     }
 
+    /// <summary>The gold labels shown from now on, each with the object it was shown under and its amount.</summary>
+    protected static List<(Transform parent, int amount)> WatchGoldLabels()
+    {
+        var shown = new List<(Transform, int)>();
+        zq.prefab.ShowPrefabEntitySuccess += e =>
+        {
+            if (e.Entity is effect_money_add label && label.Transform.Parent is { } parent) shown.Add((parent, label.amount));
+        };
+        return shown;
+    }
+
     public virtual void Dispose()
     {
-        WindowLinks.Reset();
         Host.Dispose();
     }
 }
