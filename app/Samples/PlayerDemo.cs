@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kestro.Engine;
 using Kestro.Engine.CameraRig;
+using Kestro.Samples;
 using ZQ;
 
 namespace Kestro.App;
