@@ -222,20 +222,8 @@ public static class DebugOverlayHelp
                 },
             }
             : new EleStyle { bFillUp = true };
-        styles["Scrollbar_Ver"] = VerticalScrollbar();
-        styles["Scrollbar_Hor"] = new EleStyle
-        {
-            pivot = Vector2.Zero,
-            styleEx = new EleStyleEx { anchorMin = Vector2.Zero, anchorMax = new Vector2(1f, 0f), offsetMin = Vector2.Zero, offsetMax = new Vector2(0, 20) },
-            lComps = new[] { typeof(Scrollbar) },
-            exOperation = n =>
-            {
-                var bar = C<Scrollbar>(n);
-                bar.Transition = Transition.None;
-                bar.HandleRect = n.go!.Transform.Find("Sliding Area/Handle") as RectTransform;
-                bar.Direction = ScrollbarDirection.LeftToRight;
-            },
-        };
+        styles["Scrollbar_Ver"] = ScrollBar(vertical: true);
+        styles["Scrollbar_Hor"] = ScrollBar(vertical: false);
         styles["Sliding Area"] = new EleStyle { bFillUp = true, lComps = new[] { typeof(Image) }, exOperation = n => C<Image>(n).Color = new Color(0.5f, 0.5f, 0.5f, 1f) };
         styles["Handle"] = new EleStyle { bFillUp = true, lComps = new[] { typeof(Image) }, exOperation = n => C<Image>(n).Color = new Color(1f, 1f, 1f, 1f) };
     }
@@ -265,18 +253,23 @@ public static class DebugOverlayHelp
         exOperation = n => C<Mask>(n).ShowMaskGraphic = false,
     };
 
-    /// <summary>The vertical bar: 20 wide down the right edge, bottom to top, its handle at "Sliding Area/Handle".</summary>
-    public static EleStyle VerticalScrollbar() => new()
+    /// <summary>
+    /// A scroll bar 20 thick: vertical down the right edge, bottom to top, or horizontal along the bottom edge,
+    /// left to right; its handle at "Sliding Area/Handle".
+    /// </summary>
+    public static EleStyle ScrollBar(bool vertical) => new()
     {
-        pivot = new Vector2(1f, 1f),
-        styleEx = new EleStyleEx { anchorMin = new Vector2(1f, 0f), anchorMax = Vector2.One, offsetMin = new Vector2(-20, 0), offsetMax = Vector2.Zero },
+        pivot = vertical ? new Vector2(1f, 1f) : Vector2.Zero,
+        styleEx = vertical
+            ? new EleStyleEx { anchorMin = new Vector2(1f, 0f), anchorMax = Vector2.One, offsetMin = new Vector2(-20, 0), offsetMax = Vector2.Zero }
+            : new EleStyleEx { anchorMin = Vector2.Zero, anchorMax = new Vector2(1f, 0f), offsetMin = Vector2.Zero, offsetMax = new Vector2(0, 20) },
         lComps = new[] { typeof(Scrollbar) },
         exOperation = n =>
         {
             var bar = C<Scrollbar>(n);
             bar.Transition = Transition.None;
             bar.HandleRect = n.go!.Transform.Find("Sliding Area/Handle") as RectTransform;
-            bar.Direction = ScrollbarDirection.BottomToTop;
+            bar.Direction = vertical ? ScrollbarDirection.BottomToTop : ScrollbarDirection.LeftToRight;
         },
     };
 

@@ -124,7 +124,7 @@ public sealed class DebugPageMobClick : DebugSubPageBase
         },
         ["SubPage_MobClick/Scroll Viewer/Viewport/LogContainer/LeftLayout"] = Column(300, true),
         ["SubPage_MobClick/Scroll Viewer/Viewport/LogContainer/RightLayout"] = Column(280, false),
-        ["SubPage_MobClick/Scroll Viewer/Scrollbar Vertical"] = DebugOverlayHelp.VerticalScrollbar(),
+        ["SubPage_MobClick/Scroll Viewer/Scrollbar Vertical"] = DebugOverlayHelp.ScrollBar(vertical: true),
         ["SubPage_MobClick/Scroll Viewer/Scrollbar Vertical/Sliding Area"] = new EleStyle { bFillUp = true },
         ["SubPage_MobClick/Scroll Viewer/Scrollbar Vertical/Sliding Area/Handle"] = new EleStyle
         {
