@@ -23,6 +23,20 @@ internal static class OfferWindows
         if (map_manager.instance is { } maps) maps.fInterval_item_time = 0f;
     }
 
+    /// <summary>
+    /// Starts the player's speed boost: the factor for <c>fitem_time_use</c> seconds on the map control's boosts
+    /// (none without a map control), announced with <c>use_item_role_attr</c> 1.
+    /// </summary>
+    public static void StartSpeedBoost(float factor)
+    {
+        if (map_manager.instance is { } maps)
+        {
+            maps.AttributeAdd.player_speed = factor;
+            maps.AttributeAdd.player_speed_time = config_game.instance.fitem_time_use;
+        }
+        zq.events.Event(message_key.use_item_role_attr, 1);
+    }
+
     /// <summary>Pays gold through the balance (its counter counts up) and shows the gold label on the HUD.</summary>
     public static void PayGold(int amount)
     {

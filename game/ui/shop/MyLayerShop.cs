@@ -207,13 +207,7 @@ public class MyLayerShop : WindowNotify
     private void onSpeedSuccess()
     {
         OfferWindows.PickupTaken(money: false);
-        var game = config_game.instance;
-        if (map_manager.instance is { } maps)
-        {
-            maps.AttributeAdd.player_speed = game.fitem_use_rate;
-            maps.AttributeAdd.player_speed_time = game.fitem_time_use;
-        }
-        zq.events.Event(message_key.use_item_role_attr, 1);
+        OfferWindows.StartSpeedBoost(config_game.instance.fitem_use_rate);
         Hide(null);
     }
 
