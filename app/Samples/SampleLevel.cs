@@ -13,9 +13,7 @@ internal static class SampleLevel
     {
         var level = new SceneObject("sample_level").AddComponent<prefab_map>();
         level.prefab_content = content;
-        level.list_place = new List<IGuideStation>();
-        level.list_build = new List<IGuideStation>();
-        level.list_create_food = new List<IGuideStation>();
+        level.initRegistries();
         prefab_map.instance = level;
         return level;
     }

@@ -64,9 +64,7 @@ public class prefab_map : Entity, IGuideLevel
         base.OnShow(userData);
         instance = this;
         Invoke(nameof(initData), 0.1f);
-        list_place ??= new List<IGuideStation>();
-        list_build ??= new List<IGuideStation>();
-        list_create_food ??= new List<IGuideStation>();
+        initRegistries();
         node_build_parent?.SetActive(true);
         no_seat?.SetActive(false);
         zq.events.On(message_key.player_skin_change, onPlayerSkinChange);
@@ -169,6 +167,14 @@ public class prefab_map : Entity, IGuideLevel
         people_manager.instance?.HideRecycle();
         waiter_manager.instance?.HideRecycle();
         Hide();
+    }
+
+    /// <summary>Makes the three registries when absent: at show, or by a level that is never shown (a sample's).</summary>
+    public void initRegistries()
+    {
+        list_place ??= new List<IGuideStation>();
+        list_build ??= new List<IGuideStation>();
+        list_create_food ??= new List<IGuideStation>();
     }
 
     /// <summary>Appends a station to <see cref="list_build"/>, once.</summary>

@@ -21,9 +21,7 @@ public static class TestWorld
     {
         var level = new SceneObject("level").AddComponent<prefab_map>();
         level.prefab_content = content;
-        level.list_place = new List<IGuideStation>();
-        level.list_build = new List<IGuideStation>();
-        level.list_create_food = new List<IGuideStation>();
+        level.initRegistries();
         prefab_map.instance = level;
         return level;
     }

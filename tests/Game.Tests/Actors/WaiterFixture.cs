@@ -22,9 +22,7 @@ public class WaiterFixture : MachineFixture
         var level = new SceneObject("prefab_map1");
         Map = level.AddComponent<prefab_map>();
         Map.prefab_content = Content;
-        Map.list_build = new List<IGuideStation>();
-        Map.list_place = new List<IGuideStation>();
-        Map.list_create_food = new List<IGuideStation>();
+        Map.initRegistries();
         Spawn = SceneObject.Create("create_waiter_pos", level.Transform).Transform;
         Map.create_waiter_pos = Spawn;
         prefab_map.instance = Map;

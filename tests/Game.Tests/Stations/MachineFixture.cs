@@ -137,9 +137,7 @@ public class MachineFixture : StationFixture
     public static prefab_map Tutorial(int guide, int mapStep, Action<prefab_map>? fill = null)
     {
         var level = prefab_map.instance ?? TestWorld.Level();
-        level.list_place ??= new List<IGuideStation>();
-        level.list_build ??= new List<IGuideStation>();
-        level.list_create_food ??= new List<IGuideStation>();
+        level.initRegistries();
         fill?.Invoke(level);
         config_local.instance.guide = guide;
         config_map.instance.cur_map_info.cur_step = mapStep;
