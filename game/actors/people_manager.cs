@@ -65,7 +65,7 @@ public sealed class people_manager : Behaviour
         _listening = false;
     }
 
-    // ---- the level's hooks ----------------------------------------------------------------------------
+    // ---- what the level calls ------------------------------------------------------------------------
 
     /// <summary>A level has been shown: its entrance and queue, no sleeper, and spawning when the map is far enough.</summary>
     public void onEnterMap(prefab_map map)
