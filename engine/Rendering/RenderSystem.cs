@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Kestro.Engine.Rendering;
 
 /// <summary>
@@ -15,7 +17,7 @@ public sealed class RenderSystem : EngineSystem
     private readonly List<Renderer> _renderers = new();
     private readonly List<Camera> _cameras = new();
     private readonly List<Light> _lights = new();
-    private readonly List<Frustum> _views = new();
+    private readonly List<(Frustum frustum, Camera camera)> _views = new();
     // Handlers are kept as arrays replaced on change, so a frame walks them without copying.
     private Action<UiDrawList>[] _collectUi = Array.Empty<Action<UiDrawList>>();
     private Action<WorldDrawList>[] _collectWorld = Array.Empty<Action<WorldDrawList>>();
@@ -79,7 +81,9 @@ public sealed class RenderSystem : EngineSystem
         {
             foreach (var c in _cameras)
                 if (c.CompareTag(Camera.MainCameraTag)) return c;
-            return _cameras.Count > 0 ? _cameras[0] : null;
+            foreach (var c in _cameras)
+                if (c.TargetTexture == null) return c;
+            return null;
         }
     }
 
@@ -141,6 +145,7 @@ public sealed class RenderSystem : EngineSystem
         foreach (var c in _cameras)
         {
             var t = c.Transform;
+            var light = LightSeenBy(c);
             f.Cameras.Add(new CameraView
             {
                 Camera = c,
@@ -149,11 +154,16 @@ public sealed class RenderSystem : EngineSystem
                 View = c.ViewMatrix,
                 Projection = c.ProjectionMatrix,
                 ClearColor = c.ClearColor,
+                Target = c.TargetTexture,
+                CullingMask = c.CullingMask,
+                HasLight = light != null,
+                LightDirection = light?.Transform.Forward ?? new Vector3(0, -1, 0),
+                LightColor = light != null ? light.Color * light.Intensity : Color.White,
             });
         }
         f.Cameras.Sort(ByDepth);
         _views.Clear();
-        foreach (var view in f.Cameras) _views.Add(new Frustum(view.View * view.Projection));
+        foreach (var view in f.Cameras) _views.Add((new Frustum(view.View * view.Projection), view.Camera));
 
         if (_lights.Count > 0)
         {
@@ -177,7 +187,8 @@ public sealed class RenderSystem : EngineSystem
             if (mesh is null || mesh.VertexCount == 0) continue;
             var world = r.Transform.LocalToWorldMatrix;
             var bounds = mesh.Bounds.Transformed(world);
-            if (!InSomeView(bounds)) continue;
+            int layer = r.SceneObject.Layer;
+            if (!InSomeView(layer, bounds)) continue;
             f.Items.Add(new RenderItem
             {
                 Renderer = r,
@@ -186,16 +197,29 @@ public sealed class RenderSystem : EngineSystem
                 Texture = r.TextureOverride,
                 Tint = r.Tint,
                 LocalToWorld = world,
+                Layer = layer,
                 WorldBounds = bounds,
             });
         }
     }
 
-    private bool InSomeView(in Bounds bounds)
+    /// <summary>The first enabled light on a layer the camera draws: a preview stage lights its own layer.</summary>
+    private Light? LightSeenBy(Camera camera)
+    {
+        foreach (var light in _lights)
+            if (camera.Sees(light.SceneObject.Layer)) return light;
+        return null;
+    }
+
+    /// <summary>Whether some camera draws the layer and has the box in view (every box while there is no camera).</summary>
+    private bool InSomeView(int layer, in Bounds bounds)
     {
         if (_views.Count == 0) return true;
         for (int i = 0; i < _views.Count; i++)
-            if (_views[i].Intersects(bounds)) return true;
+        {
+            var (frustum, camera) = _views[i];
+            if (camera.Sees(layer) && frustum.Intersects(bounds)) return true;
+        }
         return false;
     }
 

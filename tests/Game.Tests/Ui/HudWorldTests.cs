@@ -18,9 +18,15 @@ public sealed class HudWorldTests
         using var world = new WorldFixture();
         var countdown = node_ads_countdown.instance!;
         Assert.Same(Hud.Transform, countdown.Transform.Parent);
-        WorldLinks.showAdsCountdown();
-        Assert.Equal(1f, countdown._canvasGroup!.Alpha);
-        Assert.False(world.Host.Logged("the interstitial countdown would start now"));
+        Assert.Equal(0f, countdown._canvasGroup!.Alpha);
+        // The world runs, an interstitial is allowed and the player has been idle long enough.
+        world.Maps.bGameing = true;
+        var pacing = game_manager.instance;
+        pacing.bShowInvervalAd = true;
+        pacing.fClick_interval = config_game.instance.no_click_interval_ad + 1;
+        pacing.onUpdate(0f);
+        Assert.Equal(1f, countdown._canvasGroup.Alpha);
+        Assert.False(world.Host.Logged("no countdown on the HUD"));
     }
 
     [Fact]
@@ -46,6 +52,26 @@ public sealed class HudWorldTests
         world.Host.Step();
         world.Host.Step();
         Assert.False(badge.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_order_button_goes_when_a_map_change_takes_the_takeaway_customer_away()
+    {
+        using var world = new WorldFixture();
+        var customer = (prefab_takeaway)zq.prefab.ShowPrefabSync(map_manager.TakeawayId, world.Level!.prefab_content)!;
+        customer.onShowNeedFood();
+        world.Host.Step();
+        world.Host.Step();
+        var button = Hud.node_order_btn!.SceneObject;
+        Assert.True(button.ActiveSelf);
+
+        world.Maps.loadMap(1);
+        world.StepUntil(() => prefab_map.instance != null, 60);
+        world.Host.Step();
+
+        Assert.False(customer.Visible);
+        Assert.Null(prefab_takeaway.instance);
+        Assert.False(button.ActiveSelf);
     }
 
     [Fact]
