@@ -1,3 +1,4 @@
+using System.Reflection;
 using Kestro.Desktop;
 using Kestro.Engine;
 using Kestro.Engine.Rendering;
@@ -15,7 +16,9 @@ internal static class BenchWindow
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(Size.Width, Size.Height, "Kestro bench");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("No window: the window benchmarks need a display with OpenGL 3.3.");
-        GlContext.Opened();
+        // The drawing backend counts windows (its GPU objects belong to the window they were made in); an
+        // older backend does not, and this bench runs against it too.
+        typeof(RaylibRenderer).Assembly.GetType("Kestro.Desktop.GlContext")?.GetMethod("Opened", BindingFlags.Static | BindingFlags.Public)?.Invoke(null, null);
         Raylib.SetTargetFPS(0);
     }
 

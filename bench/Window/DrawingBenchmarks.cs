@@ -19,6 +19,8 @@ public unsafe class DrawingBenchmarks
     private readonly RenderFrame _frame = new();
     private readonly List<Raylib_cs.Texture2D> _textures = new();
     private Raylib_cs.Material _plain;
+    private readonly BareMeshes _bareMeshes = new();
+    private readonly List<Raylib_cs.Mesh> _meshes = new();
     private GpuResources _gpu = null!;
 
     private sealed class Capture(RenderFrame into) : IRenderBackend
@@ -38,10 +40,14 @@ public unsafe class DrawingBenchmarks
         _restaurant.Game.Step();
         render.Backend = _renderer;
 
-        // The same uploads of the same meshes and textures (both programs draw in one window).
-        _gpu = _renderer.Gpu;
+        // The bare program's own copies of the meshes (the textures are shared: both draw in one window).
+        _gpu = new GpuResources();
         _plain = Raylib.LoadMaterialDefault();
-        foreach (var item in _frame.Items) _textures.Add(_gpu.GetTexture(item.Texture ?? item.Material.Texture ?? Engine.Texture2D.SolidWhite));
+        foreach (var item in _frame.Items)
+        {
+            _meshes.Add(_bareMeshes.Of(item.Mesh));
+            _textures.Add(_gpu.GetTexture(item.Texture ?? item.Material.Texture ?? Engine.Texture2D.SolidWhite));
+        }
         Console.WriteLine($"// Drawing {_frame.Items.Count} meshes, {_frame.World.Indices.Count / 3} world and {_frame.Ui.Indices.Count / 3} UI triangles");
         Ours();
         Bare();
@@ -50,6 +56,7 @@ public unsafe class DrawingBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
+        _bareMeshes.Dispose();
         _restaurant.Dispose();
         BenchWindow.Close();
     }
@@ -71,9 +78,8 @@ public unsafe class DrawingBenchmarks
             Rlgl.EnableDepthTest();
             for (int i = 0; i < _frame.Items.Count; i++)
             {
-                var item = _frame.Items[i];
                 _plain.Maps[0].Texture = _textures[i];
-                _gpu.DrawMesh(item.Mesh, _plain, RightHanded.ToGl(RightHanded.Transform(item.LocalToWorld)));
+                Raylib.DrawMesh(_meshes[i], _plain, RightHanded.ToGl(RightHanded.Transform(_frame.Items[i].LocalToWorld)));
             }
             Quads3D(_frame.World);
             Rlgl.DrawRenderBatchActive();
