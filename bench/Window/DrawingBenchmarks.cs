@@ -81,48 +81,58 @@ public unsafe class DrawingBenchmarks
                 _plain.Maps[0].Texture = _textures[i];
                 Raylib.DrawMesh(_meshes[i], _plain, RightHanded.ToGl(RightHanded.Transform(_frame.Items[i].LocalToWorld)));
             }
-            Quads3D(_frame.World);
+            Quads(_frame.World, new WorldQuads());
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthTest();
         }
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Matrix4x4.CreateOrthographicOffCenter(0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), 0, 0, 1)));
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
-        Quads2D(_frame.Ui, Raylib.GetScreenHeight());
+        Quads(_frame.Ui, new UiQuads(Raylib.GetScreenHeight()));
     }
 
-    private void Quads3D(WorldDrawList list)
+    /// <summary>How the bare program sends one list's vertices and finds its batches' textures.</summary>
+    private interface IQuadSender<TVertex, TBatch>
     {
-        foreach (var batch in list.Batches)
+        Engine.Texture2D TextureOf(in TBatch batch);
+        void Send(in TVertex v);
+    }
+
+    private readonly struct WorldQuads : IQuadSender<WorldVertex, WorldBatch>
+    {
+        public Engine.Texture2D TextureOf(in WorldBatch batch) => batch.Texture;
+
+        public void Send(in WorldVertex v)
         {
-            Rlgl.SetTexture(_gpu.GetTexture(batch.Texture).Id);
-            Rlgl.Begin((int)DrawMode.Quads);
-            for (int i = batch.IndexStart; i + 5 < batch.IndexStart + batch.IndexCount; i += 6)
-                foreach (int k in QuadCorners)
-                {
-                    var v = list.Vertices[list.Indices[i + k]];
-                    Rlgl.Color4f(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
-                    Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
-                    Rlgl.Vertex3f(v.Position.X, v.Position.Y, -v.Position.Z);
-                }
-            Rlgl.End();
+            Rlgl.Color4f(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
+            Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+            Rlgl.Vertex3f(v.Position.X, v.Position.Y, -v.Position.Z);
         }
-        Rlgl.SetTexture(0);
     }
 
-    private void Quads2D(UiDrawList list, int height)
+    private readonly struct UiQuads(int height) : IQuadSender<UiVertex, UiBatch>
+    {
+        public Engine.Texture2D TextureOf(in UiBatch batch) => batch.Texture;
+
+        public void Send(in UiVertex v)
+        {
+            Rlgl.Color4f(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
+            Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+            Rlgl.Vertex2f(v.Position.X, height - v.Position.Y);
+        }
+    }
+
+    /// <summary>Each batch's quads in one textured quad run of raylib's batch.</summary>
+    private void Quads<TVertex, TBatch, TSender>(DrawList<TVertex, TBatch> list, TSender sender)
+        where TVertex : struct
+        where TBatch : struct, IDrawBatch<TBatch>
+        where TSender : struct, IQuadSender<TVertex, TBatch>
     {
         foreach (var batch in list.Batches)
         {
-            Rlgl.SetTexture(_gpu.GetTexture(batch.Texture).Id);
+            Rlgl.SetTexture(_gpu.GetTexture(sender.TextureOf(batch)).Id);
             Rlgl.Begin((int)DrawMode.Quads);
             for (int i = batch.IndexStart; i + 5 < batch.IndexStart + batch.IndexCount; i += 6)
-                foreach (int k in QuadCorners)
-                {
-                    var v = list.Vertices[list.Indices[i + k]];
-                    Rlgl.Color4f(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
-                    Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
-                    Rlgl.Vertex2f(v.Position.X, height - v.Position.Y);
-                }
+                foreach (int k in QuadCorners) sender.Send(list.Vertices[list.Indices[i + k]]);
             Rlgl.End();
         }
         Rlgl.SetTexture(0);

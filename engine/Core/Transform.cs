@@ -84,7 +84,7 @@ public class Transform : Component
     {
         get
         {
-            if ((_stale & WorldCache.Position) != 0)
+            if (Refreshes(WorldCache.Position))
             {
                 if (_parent is null)
                 {
@@ -96,7 +96,6 @@ public class Transform : Component
                     _ = _parent.Position;
                     _position = _parent.TransformPoint(_localPosition);
                 }
-                _stale &= ~WorldCache.Position;
             }
             return _position;
         }
@@ -107,11 +106,7 @@ public class Transform : Component
     {
         get
         {
-            if ((_stale & WorldCache.Rotation) != 0)
-            {
-                _rotation = _parent is null ? _localRotation : _parent.Rotation * _localRotation;
-                _stale &= ~WorldCache.Rotation;
-            }
+            if (Refreshes(WorldCache.Rotation)) _rotation = _parent is null ? _localRotation : _parent.Rotation * _localRotation;
             return _rotation;
         }
         set => LocalRotation = _parent is null ? value : Quaternion.Inverse(_parent.Rotation) * value;
@@ -128,11 +123,7 @@ public class Transform : Component
     {
         get
         {
-            if ((_stale & WorldCache.Scale) != 0)
-            {
-                _lossyScale = _parent is null ? _localScale : _parent.LossyScale * _localScale;
-                _stale &= ~WorldCache.Scale;
-            }
+            if (Refreshes(WorldCache.Scale)) _lossyScale = _parent is null ? _localScale : _parent.LossyScale * _localScale;
             return _lossyScale;
         }
     }
@@ -154,11 +145,7 @@ public class Transform : Component
     {
         get
         {
-            if ((_stale & WorldCache.Matrix) != 0)
-            {
-                _localToWorld = _parent is null ? LocalMatrix : LocalMatrix * _parent.LocalToWorldMatrix;
-                _stale &= ~WorldCache.Matrix;
-            }
+            if (Refreshes(WorldCache.Matrix)) _localToWorld = _parent is null ? LocalMatrix : LocalMatrix * _parent.LocalToWorldMatrix;
             return _localToWorld;
         }
     }
@@ -386,6 +373,14 @@ public class Transform : Component
         Version++;
         MarkWorldStale();
         OnTransformChanged();
+    }
+
+    /// <summary>True (once) when the kept value is stale: the caller computes it now, and it counts as kept.</summary>
+    private bool Refreshes(WorldCache value)
+    {
+        if ((_stale & value) == 0) return false;
+        _stale &= ~value;
+        return true;
     }
 
     private void MarkWorldStale()
