@@ -6,11 +6,16 @@
 #
 # The earlier commit gets a temporary worktree into which this tree's bench/ folder is copied (so both sides
 # run the same benchmark code). The window benchmarks need a display: without $DISPLAY the script runs
-# everything under xvfb-run with software GL. Reports go to OUT_DIR (default bench/compare-out):
-# before/*.md and after/*.md, plus summary.md with the tables of both.
+# itself again under xvfb-run with software GL. Reports go to OUT_DIR (default bench/compare-out): the logs
+# and BenchmarkDotNet reports under before/ and after/, and summary.md with the tables of both.
 set -euo pipefail
 
 base_ref=${1:?usage: bench/compare.sh BASE_REF [OUT_DIR]}
+# The window benchmarks need a display: without one, the whole run goes under a virtual X server.
+if [ -z "${DISPLAY:-}" ]; then
+  export LIBGL_ALWAYS_SOFTWARE=1
+  exec xvfb-run -a -s "-screen 0 1280x1200x24" "$0" "$@"
+fi
 here=$(cd "$(dirname "$0")/.." && pwd)
 out=$(mkdir -p "${2:-$here/bench/compare-out}" && cd "${2:-$here/bench/compare-out}" && pwd)
 base_tree=$(mktemp -d /tmp/kestro-bench-base.XXXXXX)
@@ -54,23 +59,10 @@ for tree in "$base_tree" "$here"; do
   (cd "$tree/bench" && dotnet build -c Release >/dev/null)
 done
 
-main() {
-  for filter in "${groups[@]}"; do
-    run "$base_tree" before "$filter"
-    run "$here" after "$filter"
-  done
-}
-
-if [ -z "${DISPLAY:-}" ]; then
-  export LIBGL_ALWAYS_SOFTWARE=1
-  export -f run main
-  export base_tree here out
-  groups_text=$(printf '%s\n' "${groups[@]}")
-  export groups_text
-  xvfb-run -a -s "-screen 0 1280x1200x24" bash -c 'mapfile -t groups <<<"$groups_text"; main'
-else
-  main
-fi
+for filter in "${groups[@]}"; do
+  run "$base_tree" before "$filter"
+  run "$here" after "$filter"
+done
 
 {
   for side in before after; do
