@@ -18,6 +18,8 @@ internal sealed class AutoplayOptions
     /// <summary>Give a map up after this many minutes of game time on it.</summary>
     public double MapMinutes { get; private set; } = 150;
     public int Seed { get; private set; } = 1234;
+    /// <summary>Dump the world every this many minutes of game time (0: only with a finding).</summary>
+    public double DumpEvery { get; private set; }
     /// <summary>Write the timeline page here too (the docs keep the last one).</summary>
     public string? Doc { get; private set; }
     public bool Help { get; private set; }
@@ -28,10 +30,11 @@ internal sealed class AutoplayOptions
           --resume FILE       start from a copy of this save (an SQLite preference store) instead of a fresh one
           --out DIR           where the timeline, gold curve, log, findings and dumps go (default out/autoplay)
           --maps N            stop after completing N maps (default 3)
-          --until-tutorial    stop when the tutorial ends
+          --until-tutorial    stop when the tutorial ends (with --minutes: fail when it has not ended by then)
           --minutes M         stop after M minutes of game time
           --map-minutes M     give a map up after M minutes of game time on it (default 150)
           --seed N            the engine's random seed (default 1234)
+          --dump-every M      also dump the world every M minutes of game time (dumps/at-*.txt)
           --doc FILE          also write the timeline page to FILE
         Exit code: 0 when the run ended with no stuck state and no logged error, 1 otherwise, 2 for a bad command line.
         """;
@@ -52,6 +55,7 @@ internal sealed class AutoplayOptions
                 case "--map-minutes": o.MapMinutes = double.Parse(Value(), CultureInfo.InvariantCulture); break;
                 case "--seed": o.Seed = int.Parse(Value(), CultureInfo.InvariantCulture); break;
                 case "--doc": o.Doc = Value(); break;
+                case "--dump-every": o.DumpEvery = double.Parse(Value(), CultureInfo.InvariantCulture); break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new ArgumentException("unknown option " + args[i]);
             }

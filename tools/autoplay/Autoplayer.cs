@@ -32,6 +32,8 @@ internal sealed class Autoplayer : IDisposable
     private readonly Watch _watch = new();
     private readonly Timeline _timeline = new();
     private readonly Stopwatch _wall = new();
+    /// <summary>The wall time spent stepping the game, so the player's own share of a run shows.</summary>
+    private readonly Stopwatch _stepping = new();
 
     private World? _world;
     private Goal? _goal;
@@ -46,7 +48,7 @@ internal sealed class Autoplayer : IDisposable
     private bool _tutorial;
     private int _mapsDone;
     private double _spent, _lastGold = double.NaN;
-    private double _nextStatus;
+    private double _nextStatus, _nextDump;
     private int _dumps;
     private string? _stop;
     private bool _aborted;
@@ -79,6 +81,8 @@ internal sealed class Autoplayer : IDisposable
     private double MapTime => RunTime - _mapStart;
     public double WallSeconds => _wall.Elapsed.TotalSeconds;
     public double SpeedUp => WallSeconds > 0 ? RunTime / WallSeconds : 0;
+    /// <summary>The share of the wall time the game's own frames took (the rest is the player reading and deciding).</summary>
+    public double StepShare => WallSeconds > 0 ? _stepping.Elapsed.TotalSeconds / WallSeconds : 0;
     public IReadOnlyList<Watch.Finding> Findings => _watch.Findings;
     public IReadOnlyList<string> Errors => _log.Errors;
     public Timeline Timeline => _timeline;
@@ -138,7 +142,12 @@ internal sealed class Autoplayer : IDisposable
         _log.Note($"map {World.MapId} begins at step {World.MapInfo.cur_step}");
     }
 
-    private void Step() => _game.Step(Dt);
+    private void Step()
+    {
+        _stepping.Start();
+        _game.Step(Dt);
+        _stepping.Stop();
+    }
 
     private void PlayFrame()
     {
@@ -252,12 +261,22 @@ internal sealed class Autoplayer : IDisposable
         _watch.Look(w, MapTime, RunTime, 1, earned, _legs.HeldUp, _goal?.ToString() ?? "nothing");
         if (MapTime - _lastPurchase > StallSeconds) Abort($"nothing was bought on map {World.MapId} for {StallSeconds / 60:0} minutes");
         if (MapTime > _options.MapMinutes * 60) Abort($"map {World.MapId} was not complete after {_options.MapMinutes:0} minutes");
-        if (_options.Minutes is { } minutes && RunTime >= minutes * 60) _stop ??= $"{minutes:0.#} minutes of game time";
+        if (_options.Minutes is { } minutes && RunTime >= minutes * 60 && _stop == null)
+        {
+            if (_options.UntilTutorialEnd) Abort($"the tutorial did not end within {minutes:0.#} minutes of game time");
+            else _stop = $"{minutes:0.#} minutes of game time";
+        }
+        if (_options.DumpEvery > 0 && RunTime >= _nextDump)
+        {
+            _nextDump = RunTime + _options.DumpEvery * 60;
+            File.WriteAllText(Path.Combine(_options.Out, "dumps", "at-" + Timeline.Clock(RunTime).Replace(':', '-') + ".txt"),
+                Describe.Dump(w, "a look at the world", MapTime, RunTime, _goal?.ToString() ?? "nothing", _log.Recent));
+        }
         if (RunTime >= _nextStatus)
         {
             _nextStatus = RunTime + 60;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"map {World.MapId} {Timeline.Clock(MapTime)} (run {Timeline.Clock(RunTime)}, {SpeedUp:0.0}x): gold {World.Gold:0}, step {World.MapInfo.cur_step}, buildings {World.MapInfo.build_count}/{World.BuildTotal}, queue {World.People?.list_people.Count ?? 0}, {_goal?.Label ?? "-"}"));
+                $"map {World.MapId} {Timeline.Clock(MapTime)} (run {Timeline.Clock(RunTime)}, {SpeedUp:0.0}x, game {StepShare:0%}): gold {World.Gold:0}, step {World.MapInfo.cur_step}, buildings {World.MapInfo.build_count}/{World.BuildTotal}, queue {World.People?.list_people.Count ?? 0}, {_goal?.Label ?? "-"}"));
         }
     }
 
@@ -273,6 +292,7 @@ internal sealed class Autoplayer : IDisposable
             Console.WriteLine($"map {map} complete at {Timeline.Clock(MapTime)} of play");
             CheckRelaunch();
             if (_stop != null) return;
+            KeepSave($"map{map}-done.prefs.db");
         }
         if (_mapsDone >= _options.Maps)
         {
@@ -313,6 +333,17 @@ internal sealed class Autoplayer : IDisposable
         foreach (var d in diffs) Find("after the relaunch: " + d);
         _log.Note(diffs.Count == 0 ? "the relaunch brought everything back" : "the relaunch lost something");
         _world = after;
+    }
+
+    /// <summary>A copy of the save as it stands, to resume from later (out/saves/).</summary>
+    private void KeepSave(string name)
+    {
+        string dir = Path.Combine(_options.Out, "saves");
+        Directory.CreateDirectory(dir);
+        string path = Path.Combine(dir, name);
+        if (File.Exists(path)) File.Delete(path);
+        using var copy = new SqlitePreferenceStore(path);
+        foreach (var key in _store.Keys) copy.SetString(key, _store.GetString(key)!);
     }
 
     private void MoveFrame()

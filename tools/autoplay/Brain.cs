@@ -19,6 +19,7 @@ internal sealed class Brain
         return (World.InTutorial ? Tutorial(w) : null)
             ?? EmptyHands(w)
             ?? Purchase(w)
+            ?? WakeSleeper(w)
             ?? CashForPurchase(w)
             ?? Deliver(w)
             ?? ServeCounter(w)
@@ -104,6 +105,18 @@ internal sealed class Brain
     {
         var prices = w.Pads.Count > 0 ? w.Pads.Select(p => (double)World.Remaining(p)).ToList() : Lines(w).Select(l => l.Price).ToList();
         return prices.Count == 0 ? 0 : prices.Min();
+    }
+
+    /// <summary>A customer asleep in the queue holds up everyone behind it: stand beside it until the ring wakes it.</summary>
+    private static Goal? WakeSleeper(World w)
+    {
+        var sleeper = World.People?.noWalkPepple;
+        if (sleeper == null || !sleeper.no_walk || !sleeper.Visible) return null;
+        var at = World.Flat(sleeper.Transform.Position);
+        var grid = Kestro.Engine.Engine.Current.GetSystem<Kestro.Engine.NavigationSystem>().Grid;
+        var beside = at + new Vector3(0.8f, 0, 0);
+        if (grid != null && !grid.IsWalkable(beside)) beside = at - new Vector3(0.8f, 0, 0);
+        return new Goal("wake the sleeping customer", beside, 0.3f, _ => sleeper.no_walk && sleeper.Visible, 10);
     }
 
     private Goal? CashForPurchase(World w)

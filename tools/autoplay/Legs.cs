@@ -15,7 +15,8 @@ internal sealed class Legs
     private Vector3 _target;
     private int _corner;
     private double _planAge;
-    private Vector3 _lastAt;
+    private int _bestCorner;
+    private float _best;
     private double _sinceProgress;
     private double _sidestep;
     private int _side = 1;
@@ -29,7 +30,8 @@ internal sealed class Legs
     {
         _target = World.Flat(target);
         Plan(from);
-        _lastAt = from;
+        _best = float.MaxValue;
+        _bestCorner = -1;
         _sinceProgress = 0;
         _sidestep = 0;
     }
@@ -55,19 +57,22 @@ internal sealed class Legs
         _planAge += dt;
         if (_planAge > 1.0) Plan(at);
 
-        if (Vector3.Distance(at, _lastAt) > 0.05f)
+        while (_corner < _corners.Count - 1 && Vector3.Distance(World.Flat(_corners[_corner]), at) < 0.15f) _corner++;
+        var next = _corner < _corners.Count ? World.Flat(_corners[_corner]) : _target;
+        if (_corner >= _corners.Count - 1) next = _target;
+
+        // Headway is getting closer to the corner walked to (stepping to and fro is none).
+        float left = Vector3.Distance(at, next);
+        if (_corner != _bestCorner || left < _best - 0.2f)
         {
-            _lastAt = at;
+            _bestCorner = _corner;
+            _best = left;
             _sinceProgress = 0;
         }
         else
         {
             _sinceProgress += dt;
         }
-
-        while (_corner < _corners.Count - 1 && Vector3.Distance(World.Flat(_corners[_corner]), at) < 0.15f) _corner++;
-        var next = _corner < _corners.Count ? World.Flat(_corners[_corner]) : _target;
-        if (_corner >= _corners.Count - 1) next = _target;
         // Towards the next corner, as far as the goal is (the stick eases off only near the goal).
         var toNext = next - at;
         var away = toNext.LengthSquared() < 1e-8f ? _target - at : Vector3.Normalize(toNext) * Vector3.Distance(at, _target);
