@@ -144,12 +144,17 @@ public sealed class NavAgent : Behaviour
         return true;
     }
 
-    /// <summary>Moves by a displacement on the ground plane at once, sliding along the edges of the walkable area.</summary>
+    /// <summary>
+    /// Moves by a displacement on the ground plane at once, sliding along the edges of the walkable area. Held
+    /// up as a path-following agent can be, it presses through those that yield to it after the same time.
+    /// </summary>
     public void Move(Vector3 displacement)
     {
         if (!EnabledEffective) return;
         var from = Transform.Position;
         var to = Step(from, displacement);
+        float wanted = Flat(displacement).Length();
+        if (wanted > 1e-6f) _stuckTime = Flat(to - from).Length() >= wanted * 0.25f ? 0f : _stuckTime + Time.DeltaTime;
         Transform.Position = to;
     }
 

@@ -15,28 +15,9 @@ public sealed class CustomerCrowdTests : IDisposable
 
     public void Dispose() => _world.Dispose();
 
-    private people_manager Manager => people_manager.instance!;
+    private prefab_people Arrive() => Crowd.Arrive(_world);
 
-    /// <summary>A customer shown by the manager: it joins the queue and, unless it is the first, walks in from the entrance.</summary>
-    private prefab_people Arrive()
-    {
-        int before = Manager.list_people.Count;
-        zq.prefab.ShowPrefab("prefab_people1", Manager.Transform);
-        _world.StepUntil(() => Manager.list_people.Count > before, 30);
-        return Manager.list_people.Last!.Value;
-    }
-
-    /// <summary>A customer standing at <paramref name="at"/> who has eaten and walks out to the entrance.</summary>
-    private prefab_people Leaver(Vector3 at)
-    {
-        var p = Arrive();
-        Manager.onRemoveToList(p);
-        p.navMeshAgent!.Enabled = false;
-        p.Transform.Position = at;
-        p.navMeshAgent.Enabled = true;
-        p.onEatOver();
-        return p;
-    }
+    private prefab_people Leaver(Vector3 at) => Crowd.Leaver(_world, at);
 
     /// <summary>Where the leavers stand when the arrivals start coming: spread over the sidewalk round the entrance, or crowding the doorway from the hall.</summary>
     public static TheoryData<string, int, float, float, float, float> Crowds => new()
@@ -74,4 +55,67 @@ public sealed class CustomerCrowdTests : IDisposable
     }
 
     private const float Frame = 1f / 30f;
+}
+
+/// <summary>
+/// The player, steered by the joystick, walking through customers who walk the other way: they make way for
+/// it, and where they cannot (a doorway) the player presses through them.
+/// </summary>
+public sealed class PlayerThroughCustomersTests : IDisposable
+{
+    private readonly WorldFixture _world = new(realPlayer: true);
+
+    public void Dispose() => _world.Dispose();
+
+    private static Vector2 Finger => new(Screen.Width * 0.5f, Screen.Height * 0.4f);
+
+    [Fact]
+    public void The_player_gets_through_a_crowd_walking_out_of_the_door()
+    {
+        var host = _world.Host;
+        var level = _world.Level!;
+        var player = (prefab_player)level.player_node!;
+        host.Run(1f, GameTestHost.Dt);
+        var exit = level.create_pos!.Position;
+        // Twelve customers in the doorway walking out, and the player on the sidewalk wanting to get in.
+        player.navMeshAgent!.Warp(new Vector3(0, 0, -14.5f));
+        for (int i = 0; i < 12; i++) Crowd.Leaver(_world, new Vector3(-0.9f + i % 4 * 0.6f, 0, -11.2f - i / 4 * 0.6f));
+        var goal = new Vector3(0, 0, -8);
+        host.Input.Press(Finger);
+        float t = 0;
+        for (; t < 10f; t += GameTestHost.Dt)
+        {
+            var away = goal - player.Transform.Position;
+            if (new Vector2(away.X, away.Z).Length() < 0.5f) break;
+            host.Input.MoveTo(Finger + Vector2.Normalize(new Vector2(away.X, away.Z)) * 200f);
+            host.Step();
+        }
+        Assert.True(t < 10f, "the player got stuck at " + player.Transform.Position + " behind the customers walking out to " + exit);
+    }
+}
+
+/// <summary>Customers made for the crowd tests through the manager, as the level's spawning makes them.</summary>
+internal static class Crowd
+{
+    /// <summary>A customer shown by the manager: it joins the queue and, unless it is the first, walks in from the entrance.</summary>
+    public static prefab_people Arrive(WorldFixture world)
+    {
+        var manager = people_manager.instance!;
+        int before = manager.list_people.Count;
+        zq.prefab.ShowPrefab("prefab_people1", manager.Transform);
+        world.StepUntil(() => manager.list_people.Count > before, 30);
+        return manager.list_people.Last!.Value;
+    }
+
+    /// <summary>A customer standing at <paramref name="at"/> who has eaten and walks out to the entrance.</summary>
+    public static prefab_people Leaver(WorldFixture world, Vector3 at)
+    {
+        var p = Arrive(world);
+        people_manager.instance!.onRemoveToList(p);
+        p.navMeshAgent!.Enabled = false;
+        p.Transform.Position = at;
+        p.navMeshAgent.Enabled = true;
+        p.onEatOver();
+        return p;
+    }
 }
