@@ -185,31 +185,29 @@ internal sealed class Watch
             foreach (var i in s.list_other) owned.Add(i);
             if (s is prefab_pack { cur_pack_food: { } bag }) owned.Add(bag);
         }
-        var seen = new HashSet<object>(ReferenceEqualityComparer.Instance);
         var items = SceneObject.FindAll<item_fly_carry>();
-        var flying = new HashSet<object>(ReferenceEqualityComparer.Instance);
-        foreach (var item in items)
+        // A flight whose tween has gone without its end leaves the item standing where it was.
+        Age(_flights, items.Where(i => i.Visible && i.bPlaying && !Kestro.Engine.Tweening.Tweens.IsTweening(i.Transform)), dt,
+            (item, t) => Report(map, mapTime, runTime, $"the item {item.SceneObject.Name} stopped in its flight {t:0} s ago at {Describe.At(item.Transform.Position)} (under {Describe.Parents(item.Transform)})"));
+        Age(_strays, items.Where(i => i.Visible && !i.bPlaying && !Held(i, owned)), dt,
+            (item, t) => Report(map, mapTime, runTime, $"the item {item.SceneObject.Name} stands at {Describe.At(item.Transform.Position)} (under {Describe.Parents(item.Transform)}) and belongs to no stack, hand or flight"));
+    }
+
+    /// <summary>
+    /// Times how long each item has been seen in a row, from the first look that sees it (so one look alone
+    /// never reports), forgets those not seen now, and reports each once it has been seen for the limit.
+    /// </summary>
+    private static void Age(Dictionary<object, double> ages, IEnumerable<item_fly_carry> now, double dt, Action<item_fly_carry, double> report)
+    {
+        var seen = new HashSet<object>(ReferenceEqualityComparer.Instance);
+        foreach (var item in now)
         {
-            // A flight whose tween has gone without its end leaves the item standing where it was.
-            if (!item.Visible || !item.bPlaying || Kestro.Engine.Tweening.Tweens.IsTweening(item.Transform)) continue;
-            flying.Add(item);
-            // Timed from the first look that sees it, so one look alone never reports.
-            double t = _flights.TryGetValue(item, out double before) ? before + dt : 0;
-            _flights[item] = t;
-            if (t >= ItemLimit && t - dt < ItemLimit)
-                Report(map, mapTime, runTime, $"the item {item.SceneObject.Name} stopped in its flight {t:0} s ago at {Describe.At(item.Transform.Position)} (under {Describe.Parents(item.Transform)})");
-        }
-        foreach (var gone in _flights.Keys.Where(k => !flying.Contains(k)).ToList()) _flights.Remove(gone);
-        foreach (var item in items)
-        {
-            if (!item.Visible || item.bPlaying || Held(item, owned)) continue;
             seen.Add(item);
-            double t = _strays.TryGetValue(item, out double before) ? before + dt : 0;
-            _strays[item] = t;
-            if (t >= ItemLimit && t - dt < ItemLimit)
-                Report(map, mapTime, runTime, $"the item {item.SceneObject.Name} stands at {Describe.At(item.Transform.Position)} (under {Describe.Parents(item.Transform)}) and belongs to no stack, hand or flight");
+            double t = ages.TryGetValue(item, out double before) ? before + dt : 0;
+            ages[item] = t;
+            if (t >= ItemLimit && t - dt < ItemLimit) report(item, t);
         }
-        foreach (var gone in _strays.Keys.Where(k => !seen.Contains(k)).ToList()) _strays.Remove(gone);
+        foreach (var gone in ages.Keys.Where(k => !seen.Contains(k)).ToList()) ages.Remove(gone);
     }
 
     /// <summary>A flight that stopped without landing a few seconds ago has lost its end.</summary>
