@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Kestro.App;
 
 /// <summary>
-/// The command line: <c>--frames N --screenshot FILE --data DIR --show TEMPLATE --script NAME --check-not-blank</c>.
+/// The command line: <c>--frames N --screenshot FILE --data DIR --show TEMPLATE --script NAME --check-not-blank --fail-on-error --debug</c>.
 /// </summary>
 internal sealed class AppOptions
 {
@@ -14,19 +14,27 @@ internal sealed class AppOptions
           --frames N          run N frames, then quit
           --screenshot FILE   write the last frame as a PNG file
           --check-not-blank   with --screenshot: exit with 1 when the frame is (nearly) one colour
+          --fail-on-error     exit with 4 when the run logs an error or an exception it did not plant on purpose
           --data DIR          the resource folder (default: data/ next to the program)
           --show TEMPLATE     show the given template instead of the boot scene
           --script NAME       run a scripted scene (see below)
+          --debug             show the debug panel's badge (the debug scenes show it anyway)
           --help              this text
+        Exit codes: 0 done; 1 no frame, no screenshot, a failed script or a blank frame; 2 bad options;
+        3 start-up could not complete (the window shows what failed and where the log is); 4 an error was logged
+        (with --fail-on-error).
         """;
 
     public int? Frames { get; private set; }
     public string? ScreenshotPath { get; private set; }
     public bool CheckNotBlank { get; private set; }
+    public bool FailOnError { get; private set; }
     public string? DataPath { get; private set; }
     public string? Show { get; private set; }
     public AppScript? Script { get; private set; }
     public bool Help { get; private set; }
+    /// <summary>The debug panel's badge shows from the start; a player's run starts without it.</summary>
+    public bool Debug { get; private set; }
 
     /// <summary>Parses the arguments; on a mistake returns null and says why in <paramref name="error"/>.</summary>
     public static AppOptions? Parse(IReadOnlyList<string> args, out string error)
@@ -72,6 +80,12 @@ internal sealed class AppOptions
                     break;
                 case "--check-not-blank":
                     o.CheckNotBlank = true;
+                    break;
+                case "--debug":
+                    o.Debug = true;
+                    break;
+                case "--fail-on-error":
+                    o.FailOnError = true;
                     break;
                 case "--help":
                 case "-h":

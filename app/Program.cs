@@ -10,6 +10,12 @@ namespace Kestro.App
     /// <summary>Wires logging, the data folder, the engine, the scene and the desktop window.</summary>
     internal static class Boot
     {
+        /// <summary>The exit code of a run whose start-up could not complete (a broken table, a missing level, no boot scene).</summary>
+        public const int StartupFailedExitCode = 3;
+
+        /// <summary>The exit code of a <c>--fail-on-error</c> run that logged an error or exception it did not plant.</summary>
+        public const int ErrorLoggedExitCode = 4;
+
         /// <summary>Fewer distinct colours than this in the smoke screenshot means nothing was drawn.</summary>
         private const int BlankColorLimit = 8;
 
@@ -34,11 +40,14 @@ namespace Kestro.App
                 return 0;
             }
 
+            var errors = new ErrorWatch();
+            EngineLog.AddSink(errors);
             EngineLog.AddSink(new ConsoleLogSink());
             FileLogSink? file = null;
+            string logPath = Path.Combine(Platform.PersistentDataPath, "kestro.log");
             try
             {
-                file = new FileLogSink(Path.Combine(Platform.PersistentDataPath, "kestro.log"));
+                file = new FileLogSink(logPath);
                 EngineLog.AddSink(file);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -53,6 +62,11 @@ namespace Kestro.App
                 EngineLog.Info($"Kestro {Platform.AppVersion} starting; data at '{Platform.DataPath}'.");
 
                 Engine.Engine.Start(new EngineOptions());
+                var startup = StartupStatus.Current;
+                startup.Failed += reason => StartupErrorScreen.Show(reason, file != null ? logPath : null);
+                // The desktop runs as the SDK's editor simulation, whose debug mode would show the debug badge on
+                // every screen: a player's run starts without it.
+                ZQ.DebugModule.ShowOnStart = options.Debug || options.Script is { ShowsDebugPanel: true };
                 // A scripted scene is a demonstration: it plays on a throw-away store, never on the player's save.
                 using var savedPrefs = options.Script == null ? new SqlitePreferenceStore() : null;
                 Prefs.Store = savedPrefs ?? (IPreferenceStore)new MemoryPreferenceStore();
@@ -82,8 +96,18 @@ namespace Kestro.App
                 EngineLog.Info($"Kestro stopped after {result.Frames} frames.");
 
                 if (result.Frames == 0) return 1;
+                if (startup.HasFailed)
+                {
+                    Console.Error.WriteLine($"{StartupErrorScreen.Title}: {startup.Failure}");
+                    return StartupFailedExitCode;
+                }
                 if (options.ScreenshotPath != null && result.ScreenshotPath is null) return 1;
                 if (AppScriptRunner.AnyFailed) return 1;
+                if (options.FailOnError && errors.Count > 0)
+                {
+                    Console.Error.WriteLine($"The run logged {errors.Count} error line(s) it did not plant; the first: {errors.First}");
+                    return ErrorLoggedExitCode;
+                }
                 if (options.CheckNotBlank && result.DistinctColors < BlankColorLimit)
                 {
                     EngineLog.Error($"The last frame is blank: only {result.DistinctColors} distinct colours.");
@@ -93,6 +117,7 @@ namespace Kestro.App
             }
             finally
             {
+                EngineLog.RemoveSink(errors);
                 if (file != null)
                 {
                     EngineLog.RemoveSink(file);
@@ -118,11 +143,14 @@ namespace Kestro.App
             catch (ResourcePathException e)
             {
                 EngineLog.Error(e.Message);
+                StartupStatus.Current.Fail(e.Message);
                 return _ => { };
             }
             if (template is null)
             {
-                EngineLog.Error($"No template at '{path}' under '{Resources.Store.Root}'.");
+                var missing = $"No template at '{path}' under '{Resources.Store.Root}'.";
+                EngineLog.Error(missing);
+                StartupStatus.Current.Fail(missing);
                 return _ => { };
             }
             template.Instantiate();

@@ -91,8 +91,42 @@ internal sealed unsafe class GpuResources
         return true;
     }
 
+    /// <summary>The GPU render target of a render-target texture; freed by <c>Texture2D.ReleaseNative</c>.</summary>
+    private sealed class GpuRenderTarget : IDisposable
+    {
+        public RenderTexture2D Target;
+        public int Width, Height;
+
+        public void Dispose()
+        {
+            // After the window closed there is no GL context, and the frame buffer went with it.
+            if (Target.Id != 0 && Raylib.IsWindowReady()) Raylib.UnloadRenderTexture(Target);
+            Target = default;
+        }
+    }
+
+    /// <summary>The frame buffer a camera draws a render-target texture into, made (again) at the texture's size.</summary>
+    public RenderTexture2D GetRenderTarget(Engine.Texture2D texture)
+    {
+        if (texture.NativeHandle is not GpuRenderTarget handle)
+        {
+            handle = new GpuRenderTarget();
+            texture.NativeHandle = handle;
+        }
+        if (handle.Target.Id == 0 || handle.Width != texture.Width || handle.Height != texture.Height)
+        {
+            if (handle.Target.Id != 0) Raylib.UnloadRenderTexture(handle.Target);
+            handle.Target = Raylib.LoadRenderTexture(texture.Width, texture.Height);
+            handle.Width = texture.Width;
+            handle.Height = texture.Height;
+            Raylib.SetTextureFilter(handle.Target.Texture, Raylib_cs.TextureFilter.Bilinear);
+        }
+        return handle.Target;
+    }
+
     public Raylib_cs.Texture2D GetTexture(Engine.Texture2D texture)
     {
+        if (texture.IsRenderTarget) return GetRenderTarget(texture).Texture;
         if (texture.NativeHandle is not GpuTexture handle)
         {
             handle = new GpuTexture();

@@ -7,9 +7,10 @@ using EngineColor = Kestro.Engine.Color;
 namespace Kestro.Desktop;
 
 /// <summary>
-/// Draws a frame: for each camera the opaque meshes, the opaque world list, then the transparent meshes from
-/// far to near and the transparent world list; over all of it the UI list in screen space. Must be called
-/// between raylib's BeginDrawing and EndDrawing (the host's frame does that).
+/// Draws a frame: first each camera that draws into a texture (its layers' meshes only), then for each screen
+/// camera the opaque meshes of its layers, the opaque world list, then the transparent meshes from far to near
+/// and the transparent world list; over all of it the UI list in screen space. Must be called between raylib's
+/// BeginDrawing and EndDrawing (the host's frame does that).
 /// </summary>
 internal sealed unsafe class RaylibRenderer : IRenderBackend
 {
@@ -29,9 +30,25 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
 
     public void Render(RenderFrame frame)
     {
-        var clear = frame.Cameras.Count > 0 ? frame.Cameras[0].ClearColor : EngineColor.Black;
+        // Cameras that draw into textures go first, so the UI below can show this frame's pictures.
+        foreach (var view in frame.Cameras)
+        {
+            if (view.Target is not { } target) continue;
+            Raylib.BeginTextureMode(_gpu.GetRenderTarget(target));
+            Raylib.ClearBackground(ToRaylib(view.ClearColor));
+            DrawWorld(frame, view);
+            Raylib.EndTextureMode();
+        }
+        var clear = EngineColor.Black;
+        foreach (var view in frame.Cameras)
+        {
+            if (view.Target != null) continue;
+            clear = view.ClearColor;
+            break;
+        }
         Raylib.ClearBackground(ToRaylib(clear));
-        foreach (var view in frame.Cameras) DrawWorld(frame, view);
+        foreach (var view in frame.Cameras)
+            if (view.Target == null) DrawWorld(frame, view);
         DrawUi(frame.Ui, frame.ScreenHeight);
     }
 
@@ -46,14 +63,15 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         var viewRh = RightHanded.Transform(view.View);
         var projRh = RightHanded.Projection(view.Projection);
         var viewProj = viewRh * projRh;
-        var lightDir = frame.HasLight ? RightHanded.Point(Vector3.Normalize(frame.LightDirection)) : new Vector3(0, -1, 0);
-        var lightColor = frame.HasLight ? Rgb(frame.LightColor) : Vector3.Zero;
+        var lightDir = view.HasLight ? RightHanded.Point(Vector3.Normalize(view.LightDirection)) : new Vector3(0, -1, 0);
+        var lightColor = view.HasLight ? Rgb(view.LightColor) : Vector3.Zero;
         _meshShader.SetScene(lightDir, lightColor, Rgb(frame.AmbientSky), Rgb(frame.AmbientGround), RightHanded.Point(view.Position));
 
         _transparent.Clear();
         for (int i = 0; i < frame.Items.Count; i++)
         {
             var item = frame.Items[i];
+            if ((view.CullingMask & (1 << item.Layer)) == 0) continue;
             if (item.Material.Transparent)
             {
                 float d = Vector3.Dot(item.WorldBounds.Center - view.Position, view.Forward);
@@ -62,12 +80,14 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
             }
             DrawItem(item, viewProj);
         }
-        DrawWorldList(frame.World, viewRh, projRh, transparent: false);
+        // World text and sprites of the world list belong to the screen's cameras.
+        bool worldList = view.Target == null;
+        if (worldList) DrawWorldList(frame.World, viewRh, projRh, transparent: false);
 
         _transparent.Sort((a, b) => b.distance.CompareTo(a.distance));
         Rlgl.DisableDepthMask();
         foreach (var (_, index) in _transparent) DrawItem(frame.Items[index], viewProj);
-        DrawWorldList(frame.World, viewRh, projRh, transparent: true);
+        if (worldList) DrawWorldList(frame.World, viewRh, projRh, transparent: true);
         Rlgl.EnableDepthMask();
 
         Rlgl.DisableDepthTest();
@@ -165,12 +185,14 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
                 }
             }
             BeginTextured(batch.Texture);
+            // A frame buffer's rows run from the bottom up, the UI's texture coordinates from the top down.
+            bool flip = batch.Texture.IsRenderTarget;
             for (int i = batch.IndexStart; i + 2 < batch.IndexStart + batch.IndexCount; i += 3)
             {
-                UiVertex(list.Vertices[list.Indices[i]], screenHeight);
-                UiVertex(list.Vertices[list.Indices[i + 1]], screenHeight);
-                UiVertex(list.Vertices[list.Indices[i + 2]], screenHeight);
-                UiVertex(list.Vertices[list.Indices[i + 2]], screenHeight);
+                UiVertex(list.Vertices[list.Indices[i]], screenHeight, flip);
+                UiVertex(list.Vertices[list.Indices[i + 1]], screenHeight, flip);
+                UiVertex(list.Vertices[list.Indices[i + 2]], screenHeight, flip);
+                UiVertex(list.Vertices[list.Indices[i + 2]], screenHeight, flip);
             }
             Rlgl.End();
         }
@@ -194,10 +216,10 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         Rlgl.Begin((int)DrawMode.Quads);
     }
 
-    private static void UiVertex(in Engine.Rendering.UiVertex v, int screenHeight)
+    private static void UiVertex(in Engine.Rendering.UiVertex v, int screenHeight, bool flipV)
     {
         Rlgl.Color4f(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
-        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+        Rlgl.TexCoord2f(v.Uv.X, flipV ? 1f - v.Uv.Y : v.Uv.Y);
         Rlgl.Vertex2f(v.Position.X, screenHeight - v.Position.Y);
     }
 

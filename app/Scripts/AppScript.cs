@@ -21,6 +21,9 @@ internal abstract class AppScript
     /// <summary>The template shown under the script (null: the sample world).</summary>
     public virtual string? Scene => null;
 
+    /// <summary>The scene shows the debug panel, so its badge is on from the start.</summary>
+    public virtual bool ShowsDebugPanel => false;
+
     /// <summary>The script's steps; yield the engine's waits (or null for one frame).</summary>
     public abstract IEnumerator Run(AppScriptContext context);
 }

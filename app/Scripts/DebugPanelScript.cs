@@ -12,6 +12,8 @@ namespace Kestro.App;
 /// </summary>
 internal abstract class DebugPanelScriptBase : AppScript
 {
+    public override bool ShowsDebugPanel => true;
+
     protected static Vector2 Centre(RectTransform rect)
     {
         var r = rect.WorldRect;
@@ -32,8 +34,12 @@ internal abstract class DebugPanelScriptBase : AppScript
         var debug = ModuleEntry.GetModuleInternal<DebugModule>();
         EngineLog.Info("A line of information.");
         EngineLog.Warning("A warning: the save is older than this build.");
-        EngineLog.Error("An error: 'prefab_missing' has no row in the prefab table.");
-        EngineLog.Exception(new InvalidOperationException("Something failed while testing the console."));
+        // Shown in the console on purpose, so they do not fail the run.
+        using (ErrorWatch.Planting())
+        {
+            EngineLog.Error("An error: 'prefab_missing' has no row in the prefab table.");
+            EngineLog.Exception(new InvalidOperationException("Something failed while testing the console."));
+        }
         // Let the badge settle on the screen edge and count the lines.
         yield return AppScriptContext.Seconds(1.2f);
         yield return Click(context, debug.miniPanel!);

@@ -12,10 +12,13 @@ public static class Layers
         Names[2] = "Ignore Raycast";
         Names[4] = "Water";
         Names[5] = "UI";
+        Names[Preview] = "Preview";
     }
 
     public const int Default = 0;
     public const int UI = 5;
+    /// <summary>Drawn only by cameras that ask for it (a preview camera rendering into a texture).</summary>
+    public const int Preview = 8;
 
     /// <summary>The index of a named layer, or -1.</summary>
     public static int NameToLayer(string name) => Array.IndexOf(Names, name);

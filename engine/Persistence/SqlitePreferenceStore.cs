@@ -19,6 +19,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     private readonly object _gate = new();
     private readonly Dictionary<string, string> _values = new(StringComparer.Ordinal);
     private SqliteConnection? _connection;
+    // The fault of the last failed write while saving fails; null while saving works.
+    private string? _writeFault;
 
     /// <summary>Opens (or creates) the store at <paramref name="path"/>, or at <see cref="DefaultPath"/>.</summary>
     public SqlitePreferenceStore(string? path = null)
@@ -162,9 +164,17 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         else foreach (var (k, v) in loaded) _values[k] = v;
     }
 
-    private void WriteAll()
+    /// <summary>Writes every value held in memory in one transaction; with <paramref name="replace"/> the file keeps nothing else.</summary>
+    private void WriteAll(bool replace = false)
     {
         using var tx = _connection!.BeginTransaction();
+        if (replace)
+        {
+            using var clear = _connection.CreateCommand();
+            clear.Transaction = tx;
+            clear.CommandText = "DELETE FROM prefs";
+            clear.ExecuteNonQuery();
+        }
         foreach (var (k, v) in _values)
         {
             using var c = _connection.CreateCommand();
@@ -190,6 +200,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         try
         {
             WriteOnce(prepare);
+            if (_writeFault != null) CatchUp();
         }
         catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
         {
@@ -205,8 +216,27 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         }
         catch (SqliteException e)
         {
-            EngineLog.Error($"The preference store could not {what}{(key is null ? "" : $" '{key}'")}: {e.Message}. The value is kept in memory for this run only.");
+            // Said once per fault: a folder that stays read-only would otherwise fill the log at every save.
+            if (e.Message == _writeFault) return;
+            _writeFault = e.Message;
+            EngineLog.Error($"The preference store '{FilePath}' could not {what}{(key is null ? "" : $" '{key}'")}: {e.Message.TrimEnd('.')}. Values are kept in memory and saved once writing works again; further failures of this kind are not repeated.");
         }
+    }
+
+    /// <summary>After failed writes, the first that works again writes every value held in memory over the file.</summary>
+    private void CatchUp()
+    {
+        try
+        {
+            WriteAll(replace: true);
+        }
+        catch (SqliteException)
+        {
+            // Failing again so soon: the next write tries anew.
+            return;
+        }
+        _writeFault = null;
+        EngineLog.Info($"The preference store '{FilePath}' saves again; every value held in memory is written.");
     }
 
     private void WriteOnce(Action<SqliteCommand> prepare)

@@ -23,12 +23,28 @@ public sealed class Camera : Behaviour
     /// <summary>Cameras draw in ascending depth; a later one draws over an earlier one.</summary>
     public float Depth { get; set; }
 
-    /// <summary>The enabled camera tagged "MainCamera", else the first enabled camera, else null.</summary>
+    /// <summary>Every layer but <see cref="Layers.Preview"/>: what a camera draws unless told otherwise.</summary>
+    public const int DefaultCullingMask = ~(1 << Layers.Preview);
+
+    /// <summary>The layers whose renderers this camera draws, one bit per layer.</summary>
+    public int CullingMask { get; set; } = DefaultCullingMask;
+
+    /// <summary>
+    /// A render target (<see cref="Texture2D.CreateRenderTarget"/>) the camera draws into instead of the screen;
+    /// its aspect is then the texture's. Such a camera draws meshes only (no world text) and is never the main camera.
+    /// </summary>
+    public Texture2D? TargetTexture { get; set; }
+
+    /// <summary>Whether the camera draws renderers of <paramref name="layer"/>.</summary>
+    public bool Sees(int layer) => layer is >= 0 and < 32 && (CullingMask & (1 << layer)) != 0;
+
+    /// <summary>The enabled camera tagged "MainCamera", else the first enabled camera that draws to the screen, else null.</summary>
     public static Camera? Main => Engine.Current.GetSystem<RenderSystem>().MainCamera;
 
     public static IReadOnlyList<Camera> AllCameras => Engine.Current.GetSystem<RenderSystem>().Cameras;
 
-    public float Aspect => Screen.Height > 0 ? (float)Screen.Width / Screen.Height : 1f;
+    public float Aspect => TargetTexture is { } target ? (float)target.Width / target.Height
+        : Screen.Height > 0 ? (float)Screen.Width / Screen.Height : 1f;
 
     public Vector3 Forward => Transform.Forward;
 

@@ -11,4 +11,12 @@ public struct CameraView
     public Matrix4x4 View;
     public Matrix4x4 Projection;
     public Color ClearColor;
+    /// <summary>The render target the camera draws into, or null for the screen.</summary>
+    public Texture2D? Target;
+    /// <summary>The layers it draws (<see cref="Camera.CullingMask"/>).</summary>
+    public int CullingMask;
+    /// <summary>The light of the camera: the first enabled light on a layer it draws.</summary>
+    public bool HasLight;
+    public Vector3 LightDirection;
+    public Color LightColor;
 }

@@ -3,7 +3,8 @@ using Kestro.Engine.Rendering;
 namespace Kestro.Engine;
 
 /// <summary>
-/// A directional light shining along its object's forward axis. The first enabled light lights the world;
+/// A directional light shining along its object's forward axis. Each camera is lit by the first enabled light
+/// on a layer it draws (<see cref="Camera.CullingMask"/>), so a preview stage on its own layer brings its own;
 /// the ambient (sky and ground colours) is set on the <see cref="RenderSystem"/>.
 /// </summary>
 public sealed class Light : Behaviour

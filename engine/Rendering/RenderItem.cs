@@ -13,5 +13,7 @@ public struct RenderItem
     /// <summary>Multiplied with the material colour.</summary>
     public Color Tint;
     public Matrix4x4 LocalToWorld;
+    /// <summary>The renderer's object's layer, for the cameras' culling masks.</summary>
+    public int Layer;
     public Bounds WorldBounds;
 }

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Kestro.Engine.Rendering;
 
 /// <summary>
@@ -55,7 +57,9 @@ public sealed class RenderSystem : EngineSystem
         {
             foreach (var c in _cameras)
                 if (c.CompareTag(Camera.MainCameraTag)) return c;
-            return _cameras.Count > 0 ? _cameras[0] : null;
+            foreach (var c in _cameras)
+                if (c.TargetTexture == null) return c;
+            return null;
         }
     }
 
@@ -116,6 +120,7 @@ public sealed class RenderSystem : EngineSystem
         foreach (var c in _cameras)
         {
             var t = c.Transform;
+            var light = LightSeenBy(c);
             f.Cameras.Add(new CameraView
             {
                 Camera = c,
@@ -124,6 +129,11 @@ public sealed class RenderSystem : EngineSystem
                 View = c.ViewMatrix,
                 Projection = c.ProjectionMatrix,
                 ClearColor = c.ClearColor,
+                Target = c.TargetTexture,
+                CullingMask = c.CullingMask,
+                HasLight = light != null,
+                LightDirection = light?.Transform.Forward ?? new Vector3(0, -1, 0),
+                LightColor = light != null ? light.Color * light.Intensity : Color.White,
             });
         }
         f.Cameras.Sort(ByDepth);
@@ -157,9 +167,18 @@ public sealed class RenderSystem : EngineSystem
                 Texture = r.TextureOverride,
                 Tint = r.Tint,
                 LocalToWorld = world,
+                Layer = r.SceneObject.Layer,
                 WorldBounds = mesh.Bounds.Transformed(world),
             });
         }
+    }
+
+    /// <summary>The first enabled light on a layer the camera draws: a preview stage lights its own layer.</summary>
+    private Light? LightSeenBy(Camera camera)
+    {
+        foreach (var light in _lights)
+            if (camera.Sees(light.SceneObject.Layer)) return light;
+        return null;
     }
 
     private static void Raise<T>(Action<T>? handlers, T list, string what)

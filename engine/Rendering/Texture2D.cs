@@ -5,6 +5,7 @@ public enum TextureFilter { Bilinear, Point }
 /// <summary>
 /// An RGBA8 image in memory, row 0 at the top. The desktop backend uploads it to the GPU and keeps its
 /// handle in <see cref="NativeHandle"/>; <see cref="Version"/> rises on every change so the upload is redone.
+/// A render target (<see cref="CreateRenderTarget"/>) has no memory copy: a camera draws it on the GPU.
 /// </summary>
 public sealed class Texture2D
 {
@@ -18,6 +19,25 @@ public sealed class Texture2D
         Name = name;
     }
 
+    private Texture2D(int width, int height, string name, bool renderTarget)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A texture needs a positive size.");
+        Width = width;
+        Height = height;
+        Pixels = Array.Empty<byte>();
+        Name = name;
+        IsRenderTarget = renderTarget;
+    }
+
+    /// <summary>
+    /// A texture that a camera draws into (<see cref="Camera.TargetTexture"/>) and the UI shows: it lives on the
+    /// GPU only, so it has no pixels in memory to read or write.
+    /// </summary>
+    public static Texture2D CreateRenderTarget(int width, int height, string name = "render target") => new(width, height, name, true);
+
+    /// <summary>Drawn into by a camera; <see cref="Pixels"/> is empty.</summary>
+    public bool IsRenderTarget { get; }
+
     public string Name { get; set; }
     public int Width { get; private set; }
     public int Height { get; private set; }
@@ -28,6 +48,9 @@ public sealed class Texture2D
 
     /// <summary>Owned by the drawing backend (its GPU texture); nothing else reads it.</summary>
     public object? NativeHandle { get; set; }
+
+    /// <summary>Lets the drawing backend free its GPU copy now (a render target whose owner is gone); a later draw makes it again.</summary>
+    public void ReleaseNative() => NativeHandle = NativeHandles.Release(NativeHandle);
 
     public Color GetPixel(int x, int y)
     {

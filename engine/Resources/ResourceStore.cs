@@ -21,6 +21,7 @@ public sealed class ResourceStore : EngineSystem
     private readonly Dictionary<(string path, Type type), object> _cache = new();
     private readonly List<ResourceRequest> _pending = new();
     private string _root;
+    private string? _realRoot;
 
     public ResourceStore() => _root = NormalizeRoot(Platform.DataPath);
 
@@ -34,11 +35,18 @@ public sealed class ResourceStore : EngineSystem
         set
         {
             _root = NormalizeRoot(value);
+            _realRoot = null;
             _cache.Clear();
         }
     }
 
     private static string NormalizeRoot(string root) => Path.TrimEndingDirectorySeparator(Path.GetFullPath(root));
+
+    /// <summary>The root with its own links resolved, found on first use (the folder may appear after the store is made).</summary>
+    private string RealRoot => _realRoot ??= ResourcePath.RealPath(_root);
+
+    /// <summary>A file or folder under the root, refused when a symbolic link leads it outside the data folder.</summary>
+    private void CheckLinks(string full, string original) => ResourcePath.CheckLinks(_root, RealRoot, full, original);
 
     /// <summary>How many assets the cache holds (for tests and the debug panel).</summary>
     public int CachedCount => _cache.Values.Distinct(ReferenceEqualityComparer.Instance).Count();
@@ -61,6 +69,17 @@ public sealed class ResourceStore : EngineSystem
         return checkedPath;
     }
 
+    /// <summary>
+    /// The asset at <paramref name="path"/> as <paramref name="type"/>, or null when there is none. Unlike
+    /// <see cref="Load(string, Type)"/> an asset that exists but cannot be decoded is not logged: it throws
+    /// <see cref="ResourceLoadException"/>, so the caller can say it once and stop asking.
+    /// </summary>
+    public object? LoadOrThrow(string path, Type type)
+    {
+        string checkedPath = CheckAssetPath(path);
+        return LoadChecked(checkedPath, type, reportError: null, throwOnFault: true);
+    }
+
     /// <summary>Loads without a type: the kind follows from the file found (image, sound, font, settings, template or text).</summary>
     public object? Load(string path) => Load(path, typeof(object));
 
@@ -70,7 +89,7 @@ public sealed class ResourceStore : EngineSystem
     /// <summary>
     /// Every asset of the type under a folder (sub-folders included, in path order); when the path names an
     /// asset itself, that asset, and for sprites every sprite of a sheet. A folder with nothing fitting gives
-    /// an empty array.
+    /// an empty array; a file that a symbolic link leads out of the data folder is left out.
     /// </summary>
     public T[] LoadAll<T>(string folder) where T : class => LoadAll(folder, typeof(T)).Cast<T>().ToArray();
 
@@ -78,6 +97,7 @@ public sealed class ResourceStore : EngineSystem
     {
         var checkedPath = ResourcePath.Check(folder, allowRoot: true);
         var dir = ResourcePath.Combine(_root, checkedPath, folder);
+        if (Directory.Exists(dir)) CheckLinks(dir, folder);
         var results = new List<object>();
 
         if (checkedPath.Length > 0) AddAssetsAt(checkedPath, type, results);
@@ -91,7 +111,15 @@ public sealed class ResourceStore : EngineSystem
                 .OrderBy(f => f, StringComparer.Ordinal);
             foreach (var b in bases)
             {
-                if (IsSafeRelative(b)) AddAssetsAt(b, type, results);
+                if (!IsSafeRelative(b)) continue;
+                try
+                {
+                    AddAssetsAt(b, type, results);
+                }
+                catch (ResourcePathException)
+                {
+                    // A file that a link leads out of the folder is left out; loading it by name says why.
+                }
             }
         }
         return results.Distinct(ReferenceEqualityComparer.Instance).ToArray()!;
@@ -159,6 +187,11 @@ public sealed class ResourceStore : EngineSystem
             {
                 asset = LoadChecked(r.Path, r.AssetType, e => error = e);
                 if (asset is null) error ??= $"No {r.AssetType.Name} at resource path '{r.Path}'.";
+            }
+            catch (ResourcePathException e)
+            {
+                error = e.Message;
+                EngineLog.Error(e.Message);
             }
             catch (Exception e)
             {
@@ -252,7 +285,7 @@ public sealed class ResourceStore : EngineSystem
 
     // ---- loading -----------------------------------------------------------------------------------------
 
-    private object? LoadChecked(string path, Type type, Action<string>? reportError = null)
+    private object? LoadChecked(string path, Type type, Action<string>? reportError = null, bool throwOnFault = false)
     {
         if (_cache.TryGetValue((path, type), out var cached))
         {
@@ -267,6 +300,7 @@ public sealed class ResourceStore : EngineSystem
         catch (Exception e) when (e is not ResourcePathException)
         {
             var message = $"The resource '{path}' could not be loaded as {type.Name}: {e.Message}";
+            if (throwOnFault) throw new ResourceLoadException(path, message, e);
             EngineLog.Error(message);
             reportError?.Invoke(message);
             return null;
@@ -397,13 +431,15 @@ public sealed class ResourceStore : EngineSystem
         return JsonExtensions;
     }
 
-    /// <summary>The first existing file for the path with one of the extensions, or null.</summary>
+    /// <summary>The first existing file for the path with one of the extensions, or null; refused when a link leads it outside.</summary>
     private string? FindFile(string path, string[] extensions)
     {
         foreach (var ext in extensions)
         {
             var f = Path.Combine(_root, path + ext);
-            if (File.Exists(f)) return f;
+            if (!File.Exists(f)) continue;
+            CheckLinks(f, path);
+            return f;
         }
         return null;
     }

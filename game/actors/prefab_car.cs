@@ -13,6 +13,8 @@ public class prefab_car : Entity, ITriggerEnterHandler
     public const string SlotTag = "car_wait";
     /// <summary>Distance at which a waypoint counts as reached.</summary>
     public const float ArriveDistance = 0.5f;
+    /// <summary>Centre distance at which a car stops behind a standing one: the body's length and a little.</summary>
+    public const float FollowGap = 3.8f;
 
     /// <summary>The slot this car holds.</summary>
     [NonSerialized] public car_wait_pos? car_wait;
@@ -98,6 +100,11 @@ public class prefab_car : Entity, ITriggerEnterHandler
             else bMoving = false;
             return;
         }
+        if (!bBuyOver && blockedByCarAhead())
+        {
+            bMoving = false;
+            return;
+        }
         var target = path[index].Position;
         var pos = Transform.Position;
         var to = target - pos;
@@ -115,6 +122,18 @@ public class prefab_car : Entity, ITriggerEnterHandler
             var look = Rotations.LookRotation(Vector3.Normalize(flat));
             Transform.Rotation = Quaternion.Slerp(Transform.Rotation, look, Math.Clamp(moveSpeed * 4f * t, 0f, 1f));
         }
+    }
+
+    /// <summary>
+    /// The car ahead on the lane (the one spawned before it and not yet served) has stopped within a car's
+    /// length and a little: this car stops in the gap behind it instead of running into it or, when cars
+    /// come closer than the widest slot gap, on into a slot the car ahead is about to take.
+    /// </summary>
+    private bool blockedByCarAhead()
+    {
+        var ahead = _carPath!.list_car?.Find(this)?.Previous?.Value;
+        if (ahead == null || ahead.bMoving || ahead.bBuyOver || !ahead.Visible) return false;
+        return Vector3.DistanceSquared(ahead.Transform.Position, Transform.Position) <= FollowGap * FollowGap;
     }
 
     public void OnTriggerEnter(Collider other)

@@ -54,6 +54,8 @@ public class prefab_player : node_role_carrier, ITriggerEnterHandler, ITriggerSt
             return;
         }
         bPlayerUI = false;
+        // A figure that stood in the gallery before comes back from the pool on the preview layer.
+        if (SceneObject.Layer == Layers.Preview) SceneObject.SetLayerRecursively(Layers.Default);
 
         // Movement: placed first, so that enabling the agent settles the figure on the walkable area there.
         navMeshAgent ??= GetComponentInChildren<NavAgent>(includeInactive: true);
@@ -89,9 +91,13 @@ public class prefab_player : node_role_carrier, ITriggerEnterHandler, ITriggerSt
         zq.events.On(message_key.use_item_role_attr_over, onUseItemChange);
     }
 
-    /// <summary>The skin gallery's figure: it stands at its parent's origin and does nothing else.</summary>
+    /// <summary>
+    /// The skin gallery's figure: it stands at its parent's origin and does nothing else. It goes on the preview
+    /// layer, which only the gallery's stage camera draws.
+    /// </summary>
     private void showPreview()
     {
+        SceneObject.SetLayerRecursively(Layers.Preview);
         animator ??= GetComponentInChildren<Animator>(includeInactive: true);
         _capsuleCollider ??= GetComponentInChildren<CapsuleCollider>(includeInactive: true);
         Transform.LocalPosition = Vector3.Zero;
@@ -135,7 +141,7 @@ public class prefab_player : node_role_carrier, ITriggerEnterHandler, ITriggerSt
             if (animator == null || !animator.GetCurrentStateInfo(0).IsName(HappyState)) bHappy = false;
             return;
         }
-        move();
+        move(elapseSeconds);
         updateCarry(elapseSeconds);
     }
 
@@ -154,7 +160,11 @@ public class prefab_player : node_role_carrier, ITriggerEnterHandler, ITriggerSt
         return joystick;
     }
 
-    private void move()
+    /// <summary>The frame rate at which the tuned step per update is walked unchanged.</summary>
+    public const float StepFrameRate = 60f;
+
+    /// <param name="elapseSeconds">The frame's game seconds: the step is the tuned one per sixtieth of a second.</param>
+    private void move(float elapseSeconds)
     {
         var ex = currentJoystick();
         if (joystickState == null || joystickState.IsDestroyed) joystickState = ex?.joystick;
@@ -164,8 +174,9 @@ public class prefab_player : node_role_carrier, ITriggerEnterHandler, ITriggerSt
         {
             if ((camera_ctrl.instance?.cur_type ?? camera_type.player) != camera_type.player) return;
             float m = config_upgrade.instance.getValueByType(1);
-            v3Move = new Vector3(output.X, 0, output.Y) * m * config_game.instance.role_move_mul;
-            // The step is per update, not per second: the walking speed follows the frame rate.
+            // Tuned as a step per update at 60 updates a second; scaled by the frame's time, the walking speed
+            // stays the same at any frame rate (and the step is the tuned one at 60).
+            v3Move = new Vector3(output.X, 0, output.Y) * m * config_game.instance.role_move_mul * (elapseSeconds * StepFrameRate);
             if (v3Move.LengthSquared() > 1e-12f) Transform.Forward = Vector3.Normalize(v3Move);
             navMeshAgent?.Move(v3Move);
             if (!_moving)

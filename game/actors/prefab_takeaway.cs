@@ -96,6 +96,13 @@ public class prefab_takeaway : Entity, ITriggerEnterHandler, ITriggerExitHandler
     public override void OnHide(object? userData = null)
     {
         if (instance == this) instance = null;
+        // Hidden without walking out (its level torn down by a map change): the order goes all the same, so
+        // the HUD's order button and the takeaway window go with it.
+        if (!bGotoOut && !zq.bExiting)
+        {
+            zq.events.Event(message_key.take_away_out);
+            closeWindow();
+        }
         bGotoWait = false;
         bGotoOut = false;
         player = null;

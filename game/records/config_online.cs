@@ -78,8 +78,11 @@ public class config_online : config_base<config_online>
     public bool IsCanGainReward(int id)
     {
         if (Gains.Contains(id)) return false;
+        // Without the tuning asset's list (missing or damaged) a tier has nothing to count towards.
+        var needed = config_game.instance.list_online_time;
+        if (needed == null || id < 1 || id > needed.Count) return false;
         long counted = Times.GetValueOrDefault(id) + zq.time.GetDateTime(true) - pre_time;
-        return counted >= config_game.instance.list_online_time![id - 1];
+        return counted >= needed[id - 1];
     }
 
     /// <summary>Whether any tier can be claimed (the shop button's red dot).</summary>

@@ -76,7 +76,10 @@ public class prefab_door : BaseNode
 
 /// <summary>
 /// A door's zone: it lists the actors passing (players and waiters, and customers when
-/// <see cref="can_people"/> is set) and tells the door on each change. Its list survives a disable.
+/// <see cref="can_people"/> is set) and tells the door on each change. A disable (the level hidden, or the
+/// zone switched off during the shop opening) drops the list, since its collider's pairs go without exits;
+/// whoever still stands there is listed again when the collider re-arms. The door keeps its leaves as they
+/// are meanwhile (a hidden door shuts itself).
 /// </summary>
 public class prefab_door_collider : node_item_collider, ITriggerEnterHandler, ITriggerExitHandler
 {
@@ -85,6 +88,12 @@ public class prefab_door_collider : node_item_collider, ITriggerEnterHandler, IT
     /// <summary>Customers open it too.</summary>
     public bool can_people;
     [NonSerialized] public LinkedList<node_role_base> list_role = new();
+
+    protected override void ZQOnDisable()
+    {
+        base.ZQOnDisable();
+        list_role.Clear();
+    }
 
     private bool counts(Collider other) =>
         other.CompareTag("Player") || other.CompareTag("waiter") || (can_people && other.CompareTag("people"));

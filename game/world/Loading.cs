@@ -45,6 +45,7 @@ public sealed class Loading : Behaviour
         config_offline.instance.updateData();
         config_online.instance.updateData();
 
+        map_manager.CheckMapRows();
         var maps = map_manager.instance;
         if (maps != null && !maps.IsDestroyed) maps.loadMap(config_local.instance.cur_map_id);
         else zq.log.Warning("Loading: the scene has no map_manager; no map is loaded");

@@ -75,11 +75,19 @@ public sealed class map_manager : Behaviour
 
     protected override void OnDestroy()
     {
+        StopWatching();
         if (instance != this) return;
         instance = null;
         StationLinks.Reset();
         WindowLinks.Reset();
     }
+
+    /// <summary>The entity id of the level being shown, while its show is under way; -1 otherwise.</summary>
+    [NonSerialized] private int _levelEntityId = -1;
+    /// <summary>A level has started in this run: a later failing level no longer stops the start-up.</summary>
+    [NonSerialized] private bool _bLevelStarted;
+    /// <summary>The prefab module whose failures are watched while a level loads.</summary>
+    [NonSerialized] private IPrefabCommon? _watched;
 
     /// <summary>Tears the shown level down and shows the level of <paramref name="map_id"/> (asynchronously).</summary>
     public void loadMap(int map_id)
@@ -87,12 +95,72 @@ public sealed class map_manager : Behaviour
         prefab_map.instance?.HideRecycle();
         bGameing = false;
         config_local.instance.onUpdateMapId(map_id);
-        zq.prefab.ShowPrefab(prefab_map.PrefabIdOf(map_id), Transform);
+        string level = prefab_map.PrefabIdOf(map_id);
+        var prefabs = zq.prefab;
+        // Watched while it loads: a level that cannot be shown is said once, and at start-up it stops the start.
+        StopWatching();
+        prefabs.ShowPrefabEntityFailure += onShowFailed;
+        _watched = prefabs;
+        try
+        {
+            _levelEntityId = prefabs.ShowPrefab(level, Transform);
+        }
+        catch (Exception e) when (e is InvalidOperationException or KeyNotFoundException or ArgumentException)
+        {
+            StopWatching();
+            zq.log.Error("map: the level '" + level + "' could not be shown: " + e.Message);
+            LevelFailed(level, e.Message);
+        }
+    }
+
+    private void onShowFailed(ShowPrefabFailureEventArgs e)
+    {
+        if (e.EntityId != _levelEntityId)
+        {
+            // Another show failing while the level loads: said as it would have been without the watch.
+            zq.log.Error(e.ErrorMessage);
+            return;
+        }
+        StopWatching();
+        // The loader has said what failed, naming the file; here it only stops the start-up.
+        LevelFailed(e.PrefabPath, e.ErrorMessage);
+    }
+
+    private void StopWatching()
+    {
+        _levelEntityId = -1;
+        if (_watched != null) _watched.ShowPrefabEntityFailure -= onShowFailed;
+        _watched = null;
+    }
+
+    private void LevelFailed(string level, string fault)
+    {
+        if (!_bLevelStarted) StartupStatus.Current.Fail("The level '" + level + "' could not be loaded. " + fault);
+    }
+
+    /// <summary>
+    /// Every level of the prefab table ("prefab_map1", "prefab_map2", ...) needs its row in the map table; one
+    /// Error line names the ids that have none, since those maps can never be reached or shown.
+    /// </summary>
+    public static void CheckMapRows()
+    {
+        var tables = zq.config.dData;
+        if (tables == null) return;
+        var missing = new List<int>();
+        for (int id = 1; tables.TbPrefab.GetOrDefault(prefab_map.PrefabIdOf(id)) != null; id++)
+            if (tables.TbMap.GetOrDefault(id) == null) missing.Add(id);
+        int current = config_local.instance.cur_map_id;
+        if (tables.TbMap.GetOrDefault(current) == null && !missing.Contains(current)) missing.Add(current);
+        if (missing.Count == 0) return;
+        zq.log.Error("map: config/table/" + cfg.TbMap.File + ".json has no row for map " + string.Join(", ", missing)
+            + ", which the game needs (a level of the prefab table or the saved current map)");
     }
 
     /// <summary>The level has started: the camera queue starts afresh and the pickup clocks from zero.</summary>
     public void onEnterMap(prefab_map map)
     {
+        StopWatching();
+        _bLevelStarted = true;
         cameraManager?.onMapLoadComplate();
         fInterval_item_time = 0f;
         fInterval_takeaway_time = 0f;

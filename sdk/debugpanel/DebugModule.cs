@@ -28,12 +28,18 @@ public sealed class DebugModule : ModuleAbstract, IDebugModule
 
     public event OnLogReceiveEvent? OnLogReceive;
 
+    /// <summary>
+    /// Set by the host program before the SDK starts: whether the overlay (the badge) shows at first. None asks
+    /// the package module's debug mode, which the editor simulation always answers with true.
+    /// </summary>
+    public static bool? ShowOnStart;
+
     public DebugModule()
     {
         mainCanGo = TFunc.DontDestroyCreate<Canvas>("Debug").SceneObject;
         // Made a full-screen overlay on the next dispatcher turn, above every window (31000).
         zq.loom.DelayTimeBackCall(MakeOverlayCanvas, 0f);
-        ActiveWindow = zq.package.IsDebugMode();
+        ActiveWindow = ShowOnStart ?? zq.package.IsDebugMode();
         bInitEnd = true;
     }
 

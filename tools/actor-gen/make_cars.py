@@ -1,4 +1,3 @@
-#!/usr/bin/env python3
 """Writes the drive-through templates: the five cars data/prefab/car/prefab_car1..5.json and the car lane
 data/prefab/car/prefab_car_path.json, which the window template (tools/station-gen/make_machines.py) nests as
 its "CarPath".
@@ -7,16 +6,10 @@ Cars are low-poly primitives facing +z: a body box (the `skin`, painted at run t
 a dark glass cabin, four wheels, headlights, and the front bumper whose collider meets the lane's queue slots.
 The lane is laid out in the window's own space: the lane centre 2.8 m east of the window (+x), cars running
 north (+z); its entry lies 33 m south of the window so that cars appear off screen on every map.
-Run from the repository root:
-    python3 tools/actor-gen/make_cars.py
 """
-import json
-import os
-import sys
+from genlib.nodes import box, grow, node, prim, text
 
-sys.path.insert(0, os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "station-gen"))
-from make_machines import node, mesh, box, prim, text, grow, write, INK, WHITE, GOLD, RED, STEEL  # noqa: E402
-
+INK, WHITE, GOLD, RED, STEEL = "#2B2D42", "#FFFFFF", "#FFD23F", "#D6453D", "#C7CCD1"
 GLASS, TYRE, LIGHT, CHROME = "#34495E", "#1D1D1F", "#FFF3B0", "#C7CCD1"
 LANE_X = 2.8
 # Waypoints (z in the window's space): entry, end of the lane; the exit path north.
@@ -119,7 +112,7 @@ def lane():
     return node("CarPath", comps=[script], children=[build] + marks + [slot(k) for k in range(len(SLOTS))] + [bubble])
 
 
-if __name__ == "__main__":
+def generate(out):
     for look in LOOKS:
-        write(f"prefab/car/{look['id']}.json", car(look))
-    write("prefab/car/prefab_car_path.json", lane())
+        out.write_json(f"prefab/car/{look['id']}.json", car(look))
+    out.write_json("prefab/car/prefab_car_path.json", lane())

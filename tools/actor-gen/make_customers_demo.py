@@ -1,42 +1,14 @@
-#!/usr/bin/env python3
 """Writes the customers sample data/samples/customers_demo.json: a walk-in counter worked by nobody but always
 operated, its queue of ten slots, two dining tables, a level stand-in with the entrance and the queue centre,
-the map control and the customer manager; app/Samples/CustomersDemo.cs drives it. Run from the repository root:
-    python3 tools/actor-gen/make_customers_demo.py
+the map control and the customer manager; app/Samples/CustomersDemo.cs drives it.
 """
-import json
-import os
-
-
-def node(name, pos=None, rot=None, scale=None, comps=None, children=None, **extra):
-    n = {"name": name}
-    if pos is not None:
-        n["position"] = pos
-    if rot is not None:
-        n["rotation"] = rot
-    if scale is not None:
-        n["scale"] = scale
-    if comps:
-        n["components"] = comps
-    if children:
-        n["children"] = children
-    n.update(extra)
-    return n
-
-
-def plane(name, pos, scale, color):
-    return node(name, pos, scale=scale, comps=[{"type": "MeshRenderer", "Primitive": "Plane", "SharedMaterial": {"Color": color}}])
-
-
-def box(name, pos, scale, color):
-    return node(name, pos, scale=scale, comps=[{"type": "MeshRenderer", "Primitive": "Box", "SharedMaterial": {"Color": color}}])
-
+from genlib.nodes import box, node, prim
 
 COUNTER = [0, 0, 5.0]
 SLOTS = [[0, 0, round(3.7 - 0.8 * i, 2)] for i in range(10)]
 
 
-def main():
+def generate(out):
     tables = [("$prefab_place1", [3.6, 0, 1.4], 3), ("$prefab_place2", [3.6, 0, -3.4], 7)]
     level = node("level", comps=[{"type": "prefab_map", "reward_base": 15}], children=[
         node("prefab_content"),
@@ -51,8 +23,8 @@ def main():
         node("Main Camera", [1.5, 21, -9.0], rot=[64, 0, 0], tag="MainCamera",
              comps=[{"type": "Camera", "FieldOfView": 46, "ClearColor": "#bfe3ef"}]),
         node("Sun", rot=[52, -35, 0], comps=[{"type": "Light", "Intensity": 1}]),
-        plane("Floor", [1.5, 0, -1.5], [1.4, 1, 2.0], "#F3E9D2"),
-        plane("kitchen", [1.5, 0.004, 8.5], [1.4, 1, 0.6], "#D9DDE0"),
+        prim("Floor", "Plane", [1.5, 0, -1.5], [1.4, 1, 2.0], "#F3E9D2"),
+        prim("kitchen", "Plane", [1.5, 0.004, 8.5], [1.4, 1, 0.6], "#D9DDE0"),
         box("back_wall", [1.5, 0.5, 11.5], [14, 1, 0.2], "#D9825B"),
         box("west_wall", [-5.5, 0.5, -1.5], [0.2, 1, 26], "#D9825B"),
         level,
@@ -72,12 +44,4 @@ def main():
             "Sleeper": 4,
         }]),
     ])
-    path = os.path.join("data", "samples", "customers_demo.json")
-    with open(path, "w", encoding="utf-8") as f:
-        json.dump(doc, f, indent=1)
-        f.write("\n")
-    print("wrote", path)
-
-
-if __name__ == "__main__":
-    main()
+    out.write_json("samples/customers_demo.json", doc)

@@ -1,19 +1,14 @@
-#!/usr/bin/env python3
 """Writes the five dine-in customer templates data/prefab/role/prefab_people1..5.json.
 
 Each customer is the primitive figure the figure controller animates (body, head, arm_l, arm_r, leg_l, leg_r
 under "model", each pivoted at its joint) in its own shirt colour and hair, with the hand nodes the customer
 stacks its food on, the tray shown while it carries two kinds, the "z Z" shown while it sleeps in the queue, a
-body collider and the wake-up trigger. Run from the repository root:
-    python3 tools/actor-gen/make_people.py
+body collider and the wake-up trigger.
 """
-import json
-import os
-import sys
+from genlib.figure import group, part
 
-sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
-from make_players import INK, SKIN, box, group  # noqa: E402  (the figure's shared parts)
-
+SKIN = "#F2C9A0"
+INK = "#2B2D42"
 STEEL = "#C7CCD1"
 TROUSERS = "#3A3F4B"
 
@@ -30,30 +25,30 @@ LOOKS = {
 def hair(look):
     c = look["hair"]
     if look["style"] == "bob":
-        return [box("hair", [0, 0.3, -0.03], [0.46, 0.3, 0.44], c, "Sphere"),
-                box("fringe", [0, 0.36, 0.15], [0.36, 0.08, 0.1], c)]
+        return [part("hair", [0, 0.3, -0.03], [0.46, 0.3, 0.44], c, "Sphere"),
+                part("fringe", [0, 0.36, 0.15], [0.36, 0.08, 0.1], c)]
     if look["style"] == "bun":
-        return [box("hair", [0, 0.34, -0.02], [0.43, 0.18, 0.41], c, "Sphere"),
-                box("bun", [0, 0.47, -0.12], [0.18, 0.18, 0.18], c, "Sphere")]
+        return [part("hair", [0, 0.34, -0.02], [0.43, 0.18, 0.41], c, "Sphere"),
+                part("bun", [0, 0.47, -0.12], [0.18, 0.18, 0.18], c, "Sphere")]
     if look["style"] == "cap":
-        return [box("cap", [0, 0.4, 0], [0.44, 0.1, 0.44], c, "Cylinder"),
-                box("visor", [0, 0.37, 0.2], [0.32, 0.03, 0.18], c)]
-    return [box("hair", [0, 0.36, -0.02], [0.42, 0.14, 0.4], c, "Box")]
+        return [part("cap", [0, 0.4, 0], [0.44, 0.1, 0.44], c, "Cylinder"),
+                part("visor", [0, 0.37, 0.2], [0.32, 0.03, 0.18], c)]
+    return [part("hair", [0, 0.36, -0.02], [0.42, 0.14, 0.4], c, "Box")]
 
 
 def people(look_id):
     look = LOOKS[look_id]
-    head = [box("face", [0, 0.2, 0], [0.4, 0.4, 0.4], SKIN, "Sphere"),
-            box("eye_l", [-0.08, 0.23, 0.18], [0.05, 0.06, 0.04], INK, "Sphere"),
-            box("eye_r", [0.08, 0.23, 0.18], [0.05, 0.06, 0.04], INK, "Sphere"),
-            box("mouth", [0, 0.12, 0.19], [0.09, 0.025, 0.02], "#B5523B")] + hair(look)
-    body = [box("shirt", [0, 0.25, 0], [0.44, 0.5, 0.28], look["shirt"], "Capsule")]
+    head = [part("face", [0, 0.2, 0], [0.4, 0.4, 0.4], SKIN, "Sphere"),
+            part("eye_l", [-0.08, 0.23, 0.18], [0.05, 0.06, 0.04], INK, "Sphere"),
+            part("eye_r", [0.08, 0.23, 0.18], [0.05, 0.06, 0.04], INK, "Sphere"),
+            part("mouth", [0, 0.12, 0.19], [0.09, 0.025, 0.02], "#B5523B")] + hair(look)
+    body = [part("shirt", [0, 0.25, 0], [0.44, 0.5, 0.28], look["shirt"], "Capsule")]
     legs = [group("leg_" + side, [x, 0.48, 0], [
-        box("leg_" + side + "_mesh", [0, -0.24, 0], [0.16, 0.48, 0.18], TROUSERS),
-        box("shoe", [0, -0.45, 0.04], [0.18, 0.07, 0.25], INK)]) for side, x in (("l", -0.1), ("r", 0.1))]
+        part("leg_" + side + "_mesh", [0, -0.24, 0], [0.16, 0.48, 0.18], TROUSERS),
+        part("shoe", [0, -0.45, 0.04], [0.18, 0.07, 0.25], INK)]) for side, x in (("l", -0.1), ("r", 0.1))]
     arms = [group("arm_" + side, [x, 0.94, 0], [
-        box("arm_" + side + "_mesh", [0, -0.22, 0], [0.12, 0.44, 0.13], look["shirt"]),
-        box("hand", [0, -0.48, 0], [0.11, 0.1, 0.11], SKIN)]) for side, x in (("l", -0.29), ("r", 0.29))]
+        part("arm_" + side + "_mesh", [0, -0.22, 0], [0.12, 0.44, 0.13], look["shirt"]),
+        part("hand", [0, -0.48, 0], [0.11, 0.1, 0.11], SKIN)]) for side, x in (("l", -0.29), ("r", 0.29))]
     model = {"name": "model",
              "components": [{"type": "Animator", "ControllerPath": "anim/figure_controller"}],
              "children": legs + [group("body", [0, 0.48, 0], body)] + arms + [group("head", [0, 0.98, 0], head)]}
@@ -66,9 +61,9 @@ def people(look_id):
         {"name": "z_big", "position": [0.5, 0.45, 0], "components": [
             {"type": "WorldText", "Text": "Z", "FontSize": 8, "Color": "#3D7DD8", "RasterSize": 64}]}]}
     tray = {"name": "carry_node_other", "active": False, "position": [0, 0.93, 0.4], "children": [
-        box("tray", [0, 0, 0], [0.56, 0.015, 0.3], STEEL),
-        box("tray_rim", [0, 0.012, 0], [0.52, 0.01, 0.26], "#E4E7EA")]}
-    shadow = box("shadow", [0, 0.01, 0], [0.65, 0.0025, 0.65], "#00000040", "Cylinder")
+        part("tray", [0, 0, 0], [0.56, 0.015, 0.3], STEEL),
+        part("tray_rim", [0, 0.012, 0], [0.52, 0.01, 0.26], "#E4E7EA")]}
+    shadow = part("shadow", [0, 0.01, 0], [0.65, 0.0025, 0.65], "#00000040", "Cylinder")
     collider = {"name": "collider", "tag": "people", "components": [
         {"type": "CapsuleCollider", "Radius": 0.3, "Height": 1.7, "Center": [0, 0.85, 0]}]}
     wake = {"name": "wake", "tag": "people", "components": [
@@ -86,16 +81,6 @@ def people(look_id):
                          tray, zzz, collider, wake]}
 
 
-def main():
-    out = os.path.join("data", "prefab", "role")
-    os.makedirs(out, exist_ok=True)
+def generate(out):
     for look_id in sorted(LOOKS):
-        path = os.path.join(out, "prefab_people%d.json" % look_id)
-        with open(path, "w", encoding="utf-8") as f:
-            json.dump(people(look_id), f, indent=1)
-            f.write("\n")
-        print("wrote", path, "-", LOOKS[look_id]["des"])
-
-
-if __name__ == "__main__":
-    main()
+        out.write_json("prefab/role/prefab_people%d.json" % look_id, people(look_id))

@@ -1,22 +1,12 @@
-#!/usr/bin/env python3
 """Writes the staff templates: the waiter data/prefab/role/prefab_waiter.json with its tree data/bt/waiter.json,
 the counter clerk prefab_waiter_sell, the packing clerk prefab_waiter_pack and the office worker prefab_it.
 
 Waiters and clerks are the primitive figure of the player (nodes body, head, arm_l, arm_r, leg_l, leg_r under
 "model", animated by anim/figure_controller) in a white shirt with a black vest and bow tie; the first mesh
 under "body" is the uniform, which the code dresses in the map's staff colour (waiter_manager.list_mater).
-Run from the repository root:
-    python3 tools/actor-gen/make_staff.py
 """
-import json
-import os
-import sys
-
-sys.path.insert(0, os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "level-gen"))
-from make_levels import mesh, node  # noqa: E402
-
-sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
-from make_players import box  # noqa: E402
+from genlib.figure import group, part
+from genlib.nodes import box, node, plane, ref
 
 SKIN = "#F2C9A0"
 INK = "#2B2D42"
@@ -25,41 +15,34 @@ VEST = "#2B2D42"
 STEEL = "#C7CCD1"
 
 
-def group(name, pos, children, rot=None):
-    node = {"name": name, "position": pos, "children": children}
-    if rot:
-        node["rotation"] = rot
-    return node
-
-
 def figure(hat, seated=False):
     """The staff figure. Seated: thighs forward, shins down, arms reaching for the desk."""
-    head = [box("face", [0, 0.2, 0], [0.4, 0.4, 0.4], SKIN, "Sphere"),
-            box("eye_l", [-0.08, 0.23, 0.18], [0.05, 0.06, 0.04], INK, "Sphere"),
-            box("eye_r", [0.08, 0.23, 0.18], [0.05, 0.06, 0.04], INK, "Sphere"),
-            box("smile", [0, 0.12, 0.19], [0.09, 0.025, 0.02], "#B5523B"),
-            box("hair", [0, 0.34, -0.03], [0.4, 0.14, 0.38], "#4A2E1F", "Sphere")] + hat
+    head = [part("face", [0, 0.2, 0], [0.4, 0.4, 0.4], SKIN, "Sphere"),
+            part("eye_l", [-0.08, 0.23, 0.18], [0.05, 0.06, 0.04], INK, "Sphere"),
+            part("eye_r", [0.08, 0.23, 0.18], [0.05, 0.06, 0.04], INK, "Sphere"),
+            part("smile", [0, 0.12, 0.19], [0.09, 0.025, 0.02], "#B5523B"),
+            part("hair", [0, 0.34, -0.03], [0.4, 0.14, 0.38], "#4A2E1F", "Sphere")] + hat
     # The uniform (the FIRST mesh under "body", dressed by code), the shirt front, the bow tie and the apron.
-    body = [box("uniform", [0, 0.25, 0], [0.46, 0.5, 0.3], VEST),
-            box("shirt_front", [0, 0.33, 0.152], [0.14, 0.34, 0.02], SHIRT),
-            box("bow_l", [-0.05, 0.47, 0.165], [0.07, 0.05, 0.02], INK),
-            box("bow_r", [0.05, 0.47, 0.165], [0.07, 0.05, 0.02], INK),
-            box("apron", [0, -0.02, 0.16], [0.4, 0.3, 0.02], SHIRT)]
+    body = [part("uniform", [0, 0.25, 0], [0.46, 0.5, 0.3], VEST),
+            part("shirt_front", [0, 0.33, 0.152], [0.14, 0.34, 0.02], SHIRT),
+            part("bow_l", [-0.05, 0.47, 0.165], [0.07, 0.05, 0.02], INK),
+            part("bow_r", [0.05, 0.47, 0.165], [0.07, 0.05, 0.02], INK),
+            part("apron", [0, -0.02, 0.16], [0.4, 0.3, 0.02], SHIRT)]
     if seated:
         legs = [group("leg_" + side, [x, 0.5, 0], [
-            box("thigh", [0, 0, 0.22], [0.17, 0.17, 0.46], "#3A3F4B"),
-            box("shin", [0, -0.24, 0.44], [0.16, 0.48, 0.17], "#3A3F4B"),
-            box("shoe", [0, -0.46, 0.5], [0.18, 0.08, 0.26], "#1D1D1F")]) for side, x in (("l", -0.11), ("r", 0.11))]
+            part("thigh", [0, 0, 0.22], [0.17, 0.17, 0.46], "#3A3F4B"),
+            part("shin", [0, -0.24, 0.44], [0.16, 0.48, 0.17], "#3A3F4B"),
+            part("shoe", [0, -0.46, 0.5], [0.18, 0.08, 0.26], "#1D1D1F")]) for side, x in (("l", -0.11), ("r", 0.11))]
         arms = [group("arm_" + side, [x, 0.98, 0], [
-            box("arm_" + side + "_mesh", [0, -0.16, 0.14], [0.13, 0.14, 0.4], SHIRT),
-            box("hand", [0, -0.2, 0.36], [0.12, 0.1, 0.12], SKIN)]) for side, x in (("l", -0.3), ("r", 0.3))]
+            part("arm_" + side + "_mesh", [0, -0.16, 0.14], [0.13, 0.14, 0.4], SHIRT),
+            part("hand", [0, -0.2, 0.36], [0.12, 0.1, 0.12], SKIN)]) for side, x in (("l", -0.3), ("r", 0.3))]
     else:
         legs = [group("leg_" + side, [x, 0.5, 0], [
-            box("leg_" + side + "_mesh", [0, -0.25, 0], [0.17, 0.5, 0.19], "#3A3F4B"),
-            box("shoe", [0, -0.47, 0.04], [0.19, 0.08, 0.27], "#1D1D1F")]) for side, x in (("l", -0.11), ("r", 0.11))]
+            part("leg_" + side + "_mesh", [0, -0.25, 0], [0.17, 0.5, 0.19], "#3A3F4B"),
+            part("shoe", [0, -0.47, 0.04], [0.19, 0.08, 0.27], "#1D1D1F")]) for side, x in (("l", -0.11), ("r", 0.11))]
         arms = [group("arm_" + side, [x, 0.98, 0], [
-            box("arm_" + side + "_mesh", [0, -0.23, 0], [0.13, 0.46, 0.14], SHIRT),
-            box("hand", [0, -0.5, 0], [0.12, 0.1, 0.12], SKIN)]) for side, x in (("l", -0.3), ("r", 0.3))]
+            part("arm_" + side + "_mesh", [0, -0.23, 0], [0.13, 0.46, 0.14], SHIRT),
+            part("hand", [0, -0.5, 0], [0.12, 0.1, 0.12], SKIN)]) for side, x in (("l", -0.3), ("r", 0.3))]
     children = legs + [group("body", [0, 0.5, 0], body)] + arms + [group("head", [0, 1.02, 0], head)]
     model = {"name": "model", "children": children}
     if not seated:
@@ -68,7 +51,7 @@ def figure(hat, seated=False):
 
 
 def shadow():
-    return box("shadow", [0, 0.01, 0], [0.65, 0.0025, 0.65], "#00000040", "Cylinder")
+    return part("shadow", [0, 0.01, 0], [0.65, 0.0025, 0.65], "#00000040", "Cylinder")
 
 
 def waiter():
@@ -80,8 +63,8 @@ def waiter():
     carry = {"name": "carry_node", "position": [0, 0.95, 0.4], "children": [
         # The tray under both food lines: the carry node's FIRST child, shown by code.
         {"name": "canpan", "active": False, "children": [
-            box("tray", [0, -0.02, 0], [0.58, 0.015, 0.32], STEEL),
-            box("tray_rim", [0, -0.005, 0], [0.54, 0.01, 0.28], "#E4E7EA")]}]}
+            part("tray", [0, -0.02, 0], [0.58, 0.015, 0.32], STEEL),
+            part("tray_rim", [0, -0.005, 0], [0.54, 0.01, 0.28], "#E4E7EA")]}]}
     collider = {"name": "collider", "tag": "waiter", "components": [
         # Opened by the tasks only while the waiter stands at a station.
         {"type": "CapsuleCollider", "enabled": False, "Radius": 0.3, "Height": 1.7, "Center": [0, 0.85, 0]}]}
@@ -92,13 +75,13 @@ def waiter():
                 {"type": "NavAgent", "enabled": False, "Radius": 0.3, "AngularSpeed": 720, "Speed": 2.5,
                  "Acceleration": 12, "AvoidancePriority": 50},
                 {"type": "BehaviourTreeRunner", "TreeAsset": "bt/waiter", "PauseWhenDisabled": True}],
-            "children": [shadow(), figure([box("cap", [0, 0.4, 0], [0.36, 0.05, 0.36], SHIRT, "Cylinder")]),
+            "children": [shadow(), figure([part("cap", [0, 0.4, 0], [0.36, 0.05, 0.36], SHIRT, "Cylinder")]),
                          carry, zzz, collider]}
 
 
 def clerk(cls):
-    cap = [box("cap", [0, 0.41, 0], [0.42, 0.06, 0.42], VEST, "Cylinder"),
-           box("visor", [0, 0.38, 0.21], [0.3, 0.03, 0.16], VEST)]
+    cap = [part("cap", [0, 0.41, 0], [0.42, 0.06, 0.42], VEST, "Cylinder"),
+           part("visor", [0, 0.38, 0.21], [0.3, 0.03, 0.16], VEST)]
     # The spots stand behind their stations (at +z of the counter and the pack table) without a turn of their
     # own, so the clerk's figure is turned to face the station and its customers.
     model = figure(cap)
@@ -107,10 +90,10 @@ def clerk(cls):
 
 
 def office_worker():
-    desk_items = [box("laptop_base", [0, 0.76, 0.55], [0.42, 0.03, 0.3], "#8D99AE"),
-                  box("laptop_lid", [0, 0.9, 0.69], [0.42, 0.28, 0.02], "#5C677D", rot=[-15, 0, 0]),
-                  box("screen", [0, 0.9, 0.68], [0.38, 0.24, 0.01], "#7FD1F5", rot=[-15, 0, 0]),
-                  box("stool", [0, 0.22, 0], [0.4, 0.44, 0.4], "#8A5A3C", "Cylinder")]
+    desk_items = [part("laptop_base", [0, 0.76, 0.55], [0.42, 0.03, 0.3], "#8D99AE"),
+                  part("laptop_lid", [0, 0.9, 0.69], [0.42, 0.28, 0.02], "#5C677D", rot=[-15, 0, 0]),
+                  part("screen", [0, 0.9, 0.68], [0.38, 0.24, 0.01], "#7FD1F5", rot=[-15, 0, 0]),
+                  part("stool", [0, 0.22, 0], [0.4, 0.44, 0.4], "#8A5A3C", "Cylinder")]
     worker = figure([], seated=True)
     worker["position"] = [0, -0.02, 0]
     return {"name": "prefab_it", "components": [{"type": "prefab_it"}],
@@ -130,23 +113,14 @@ TREE = {"variables": {"waitTime": 1, "randomWait": True, "randomWaitMin": 0.3, "
 def staff_demo():
     """The staff sample: a grill, a counter with its clerk, the pack table with its clerk, a dirty table, the bin,
     the staff office with its worker, and three waiters at work (app/Samples/StaffDemo.cs drives it)."""
-    def plane(name, centre, w, d, color):
-        return node(name, centre, None, [w / 10, 1, d / 10], [mesh("Plane", color)])
-
     def wall(name, centre, size):
-        return node(name, centre, None, size, [mesh("Box", "#C8553D")])
+        return box(name, centre, size, "#C8553D")
 
     def inst(tpl, name, pos, rot=None):
         d = {"template": "prefab/station/" + tpl, "name": name, "position": pos}
         if rot:
             d["rotation"] = rot
         return d
-
-    def ref(path, component=None):
-        r = {"ref": path}
-        if component:
-            r["component"] = component
-        return r
 
     return node("StaffDemo", children=[
         node("Main Camera", [0, 25, -12.5], [58, 0, 0], comps=[
@@ -180,23 +154,10 @@ def staff_demo():
     ])
 
 
-def write(rel, doc):
-    path = os.path.join("data", rel)
-    os.makedirs(os.path.dirname(path), exist_ok=True)
-    with open(path, "w", encoding="utf-8") as f:
-        json.dump(doc, f, indent=1)
-        f.write("\n")
-    print("wrote", path)
-
-
-def main():
-    write("prefab/role/prefab_waiter.json", waiter())
-    write("prefab/role/prefab_waiter_sell.json", clerk("prefab_waiter_sell"))
-    write("prefab/role/prefab_waiter_pack.json", clerk("prefab_waiter_pack"))
-    write("prefab/role/prefab_it.json", office_worker())
-    write("bt/waiter.json", TREE)
-    write("samples/staff_demo.json", staff_demo())
-
-
-if __name__ == "__main__":
-    main()
+def generate(out):
+    out.write_json("prefab/role/prefab_waiter.json", waiter())
+    out.write_json("prefab/role/prefab_waiter_sell.json", clerk("prefab_waiter_sell"))
+    out.write_json("prefab/role/prefab_waiter_pack.json", clerk("prefab_waiter_pack"))
+    out.write_json("prefab/role/prefab_it.json", office_worker())
+    out.write_json("bt/waiter.json", TREE)
+    out.write_json("samples/staff_demo.json", staff_demo())

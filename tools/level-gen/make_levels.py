@@ -1,4 +1,3 @@
-#!/usr/bin/env python3
 """Writes the game's boot scene (data/scenes/boot.json) and the level templates
 (data/prefab/map/prefab_map1..3.json) from the plans below.
 
@@ -6,44 +5,15 @@ A level holds its floor, low walls, walkable area and wall obstacles, the drive-
 positions the map control and the actors read, and its stations under "node_build_parent" in building-id
 order: the station templates of data/prefab/station nested at the station origins with the map's building
 ids, prices, steps, foods and pile rates as overrides (a station whose template does not exist yet stays an
-empty node), the start crate and the two placeholders. Run: python3 tools/level-gen/make_levels.py
+empty node), the start crate and the two placeholders.
 """
-import json
-import os
-
-ROOT = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..", "data")
+from genlib.nodes import box, grow, levels, mesh, node, pile, ref
 
 CREAM, CREAM_DARK = "#F3E9D2", "#E8D9BA"
 KITCHEN, KITCHEN_DARK = "#D9DDE0", "#C9CED3"
 TERRACOTTA, CAP = "#D9825B", "#B8643F"
 SIDEWALK, ASPHALT, KERB = "#C9C3B8", "#4A4E58", "#E3DFD6"
 GREEN, WOOD, INK, GOLD, RED, STEEL, BLUE = "#4CAF50", "#B07A4A", "#2B2D42", "#FFD23F", "#D6453D", "#C7CCD1", "#3D7DD8"
-
-
-def node(name, pos=None, rot=None, scale=None, comps=None, children=None, active=True):
-    n = {"name": name}
-    if not active:
-        n["active"] = False
-    if pos is not None:
-        n["position"] = [round(v, 3) for v in pos]
-    if rot is not None:
-        n["rotation"] = rot
-    if scale is not None:
-        n["scale"] = [round(v, 3) for v in scale]
-    if comps:
-        n["components"] = comps
-    if children:
-        n["children"] = children
-    return n
-
-
-def mesh(prim, color):
-    return {"type": "MeshRenderer", "Primitive": prim, "SharedMaterial": {"Color": color}}
-
-
-def box(name, centre, size, color, extra=None):
-    comps = [mesh("Box", color)] + (extra or [])
-    return node(name, centre, scale=size, comps=comps)
 
 
 def flat(name, x0, x1, z0, z1, y, color):
@@ -118,11 +88,6 @@ def stations(map_id):
 
 
 
-def levels(*rows):
-    """`list_upgrade` entries from (cost, speed, max, step) rows."""
-    return [{"cost": c, "speed": sp, "max": m, "step": st} for c, sp, m, st in rows]
-
-
 NEVER = [(0, 0, 0, 99)]  # a station without pads of its own (never offered)
 
 
@@ -173,6 +138,9 @@ CONTENT = {
 # The look of a machine's sign per food: the rim colour (the burger icon shows on the burger grill only).
 FOOD_SIGN = {1: RED, 2: "#F08A3C", 3: "#B3262E", 4: "#3D7DD8", 5: "#8A5A35"}
 
+# The counter's menu board per map: its title and the line under it (the template's are map 1's).
+COUNTER_BOARD = {1: ("BURGERS", "FRESH  HOT  TASTY"), 2: ("PIZZA", "CRISPY  &  CHEESY"), 3: ("SUSHI", "FRESH  FROM  THE  SEA")}
+
 # The template and script class of each station root ("$prefab_place3" -> the table template).
 KINDS = [
     ("$build_prefab_door", "build_prefab_door", "build_prefab_door"),
@@ -195,22 +163,6 @@ def kind_of(name):
     return None, None
 
 
-def has_template(template):
-    return os.path.exists(os.path.join(ROOT, "prefab", "station", template + ".json"))
-
-
-def ref(path, component=None):
-    r = {"ref": path}
-    if component:
-        r["component"] = component
-    return r
-
-
-def grow():
-    return {"type": "TweenAnimation", "AnimationType": "Scale", "UseFrom": True, "FromValue": [0, 0, 0],
-            "EndValue": [1, 1, 1], "Duration": 0.35, "Ease": "OutBack", "AutoPlay": False}
-
-
 def open_shop(name, pos):
     """The crate of start gold: its pile (rate 1) under a building node that only step 0 shows."""
     return node(name, pos, comps=[{"type": "prefab_open_shop", "build_id": 2, "list_upgrade": levels(*NEVER)}], children=[
@@ -221,8 +173,7 @@ def open_shop(name, pos):
             node("coins", [0, 0.5, 0.9], children=[
                 node(f"coin{i}", [x, 0.02 + 0.03 * i, z], scale=[0.16, 0.015, 0.16], comps=[mesh("Cylinder", GOLD)])
                 for i, (x, z) in enumerate([(-0.15, -0.1), (0.12, 0.05), (0.0, 0.15), (-0.05, -0.05)])]),
-            {"template": "prefab/cash/moenyFloor", "name": "moenyFloor", "position": [0, 0, 0],
-             "overrides": {"": {"components": {"prefab_moeny_floor": {"money_rate": 1, "max_count": 256}}}}},
+            pile([0, 0, 0], 1),
         ]),
     ])
 
@@ -230,7 +181,7 @@ def open_shop(name, pos):
 def locked_no(name, pos, need_step, kind):
     """A placeholder that stands until the map reaches its step: boards over the window or a rope before the back tables."""
     if kind == "window":
-        parts = [box(f"board{i}", [0.1, 0.35 + 0.45 * i, 0], [0.08, 0.22, 2.3], WOOD, extra=None) for i in range(4)]
+        parts = [box(f"board{i}", [0.1, 0.35 + 0.45 * i, 0], [0.08, 0.22, 2.3], WOOD) for i in range(4)]
         parts += [box("post_s", [0.16, 1.0, -0.9], [0.06, 2.0, 0.1], "#8A5A35"),
                   box("post_n", [0.16, 1.0, 0.9], [0.06, 2.0, 0.1], "#8A5A35")]
     else:
@@ -248,7 +199,7 @@ def locked_no(name, pos, need_step, kind):
                 children=[node("node_build", children=parts)])
 
 
-def station_node(map_id, name, x, z, build_id, table_index):
+def station_node(map_id, name, x, z, build_id, table_index, templates):
     """The placeholder at (x, z) filled with its station template, or left empty while the template is missing."""
     c = CONTENT[map_id]
     if name == "$prefab_open_shop":
@@ -257,7 +208,7 @@ def station_node(map_id, name, x, z, build_id, table_index):
         first = name.endswith("1")
         return locked_no(name, [x, 0, z], c["locked_no"][0 if first else 1], "window" if first else "rope")
     template, cls = kind_of(name)
-    if template is None or not has_template(template):
+    if template not in templates:
         return node(name, [x, 0, z])
     counter_rate, window_rate, table_rate = c["rates"]
     fields = {"build_id": build_id}
@@ -281,6 +232,9 @@ def station_node(map_id, name, x, z, build_id, table_index):
     elif name == "$prefab_sell1":
         fields.update(food_id1=c["food1"], food_id2=c["counter_food2"])
         overrides["node_build/moenyFloor"] = {"components": {"prefab_moeny_floor": {"money_rate": counter_rate}}}
+        title, line = COUNTER_BOARD[map_id]
+        overrides["node_build/menu/label"] = {"components": {"WorldText": {"Text": title}}}
+        overrides["node_build/menu/price"] = {"components": {"WorldText": {"Text": line}}}
     elif name == "$prefab_sell_car":
         fields.update(food_id1=c["bag"], food_id2=0)
         overrides["node_build/moenyFloor"] = {"components": {"prefab_moeny_floor": {"money_rate": window_rate}}}
@@ -293,11 +247,11 @@ def station_node(map_id, name, x, z, build_id, table_index):
             "overrides": overrides}
 
 
-def station_nodes(map_id):
+def station_nodes(map_id, templates):
     nodes, table = [], 0
     for build_id, (name, (x, z)) in enumerate(stations(map_id), start=1):
         is_table = kind_of(name)[1] == "prefab_place"
-        nodes.append(station_node(map_id, name, x, z, build_id, table))
+        nodes.append(station_node(map_id, name, x, z, build_id, table, templates))
         if is_table:
             table += 1
     return nodes
@@ -311,14 +265,14 @@ LEVEL_STATIONS = [
 ]
 
 
-def station_fields():
+def station_fields(templates):
     fields = {}
     for field, name in LEVEL_STATIONS:
         if name == "$prefab_open_shop":
             cls = "prefab_open_shop"
         else:
             template, cls = kind_of(name)
-            if not has_template(template):
+            if template not in templates:
                 continue
         fields[field] = ref("node_build_parent/" + name, cls)
     return fields
@@ -388,18 +342,18 @@ def environment(m):
     return node("$env", children=children)
 
 
-def level(map_id):
+def level(map_id, templates):
     m = MAPS[map_id]
     pcx, pcz = m["player_create"]
     cpx, cpz = m["create_pos"]
     wx, wz = m["create_waiter"]
-    placeholders = station_nodes(map_id)
+    placeholders = station_nodes(map_id, templates)
     slots = [node(f"slot{i}", [0, 0, round(3.7 - 0.8 * i, 2)], children=[
         node("dot", [0, 0.01, 0], scale=[0.35, 0.01, 0.35], comps=[mesh("Cylinder", "#C9B48F")])]) for i in range(10)]
     items = [node(f"item_pos{i + 1}", [x, 0, z]) for i, (x, z) in enumerate(m["items"])]
     return node(f"prefab_map{map_id}", comps=[{
         "type": "prefab_map", "money_init": m["money_init"], "reward_base": m["reward_base"],
-        "open_two_build_id": m["open_two"], "interval_save": 0.5, **station_fields()}], children=[
+        "open_two_build_id": m["open_two"], "interval_save": 0.5, **station_fields(templates)}], children=[
         environment(m),
         # Inactive until the level is shown: the stations then enable with the level known (its start gold,
         # its registries), as they do each time a pooled level is shown again.
@@ -484,16 +438,9 @@ def boot_scene():
     ])
 
 
-def write(path, doc):
-    full = os.path.join(ROOT, path)
-    os.makedirs(os.path.dirname(full), exist_ok=True)
-    with open(full, "w", encoding="utf-8") as f:
-        json.dump(doc, f, indent=1, ensure_ascii=False)
-        f.write("\n")
-    print("wrote", os.path.relpath(full))
-
-
-if __name__ == "__main__":
-    write("scenes/boot.json", boot_scene())
+def generate(out):
+    # A station whose template is not there yet stays an empty node.
+    templates = {t for _, t, _ in KINDS if out.exists(f"prefab/station/{t}.json")}
+    out.write_json("scenes/boot.json", boot_scene())
     for map_id in MAPS:
-        write(f"prefab/map/prefab_map{map_id}.json", level(map_id))
+        out.write_json(f"prefab/map/prefab_map{map_id}.json", level(map_id, templates))

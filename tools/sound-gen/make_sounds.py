@@ -1,14 +1,11 @@
-#!/usr/bin/env python3
 """Makes the game's sounds from oscillators, noise and envelopes and writes them under data/audio/.
 
-Every effect is a 16-bit mono 44.1 kHz WAV file. The music loop is rendered the same way and, when the
-Vorbis encoder `oggenc` is on the PATH, stored as OGG (a WAV of the same loop otherwise). Output is the
-same on every run: the noise comes from a seeded generator.
-
-    python3 tools/sound-gen/make_sounds.py [--out data/audio] [--wav-music]
+Every effect is a 16-bit mono 44.1 kHz WAV file. The music loop is rendered the same way and stored as OGG
+Vorbis by `oggenc` (vorbis-tools); without it on the PATH the committed data/audio/bgm_main.ogg is left as it
+is. Output is the same on every run: the noise comes from a seeded generator and the stream serial is fixed.
 """
 
-import argparse
+import io
 import math
 import os
 import random
@@ -144,16 +141,29 @@ def note_freq(midi):
     return 440.0 * 2.0 ** ((midi - 69) / 12.0)
 
 
-def write_wav(path, sound):
+def wav_bytes(sound):
     frames = bytearray()
     for s in sound:
         v = max(-1.0, min(1.0, s))
         frames += struct.pack("<h", int(round(v * 32767)))
-    with wave.open(path, "wb") as w:
+    buffer = io.BytesIO()
+    with wave.open(buffer, "wb") as w:
         w.setnchannels(1)
         w.setsampwidth(2)
         w.setframerate(RATE)
         w.writeframes(bytes(frames))
+    return buffer.getvalue()
+
+
+def vorbis_bytes(encoder, sound):
+    """The sound encoded by oggenc at quality 3 with stream serial 1 (so the file is the same on every run)."""
+    with tempfile.TemporaryDirectory() as tmp:
+        raw, ogg = os.path.join(tmp, "in.wav"), os.path.join(tmp, "out.ogg")
+        with open(raw, "wb") as f:
+            f.write(wav_bytes(sound))
+        subprocess.run([encoder, "--quiet", "-q", "3", "-s", "1", "-o", ogg, raw], check=True)
+        with open(ogg, "rb") as f:
+            return f.read()
 
 
 # ---- effects ---------------------------------------------------------------------------------------------
@@ -321,38 +331,19 @@ EFFECTS = [
 ]
 
 
-def main():
-    here = os.path.dirname(os.path.abspath(__file__))
-    parser = argparse.ArgumentParser(description=__doc__, formatter_class=argparse.RawDescriptionHelpFormatter)
-    parser.add_argument("--out", default=os.path.normpath(os.path.join(here, "..", "..", "data", "audio")))
-    parser.add_argument("--wav-music", action="store_true", help="store the music loop as WAV even when oggenc is present")
-    args = parser.parse_args()
-    os.makedirs(args.out, exist_ok=True)
+MUSIC = "audio/bgm_main.ogg"
 
+
+def store_music(out, render, encoder):
+    """The music loop as OGG, or without an encoder the committed file kept (never a WAV in its place)."""
+    if encoder is None:
+        out.keep(MUSIC, "oggenc (package vorbis-tools) is not on the PATH; the committed file is kept")
+        return
+    out.write_bytes(MUSIC, vorbis_bytes(encoder, render()))
+
+
+def generate(out):
     for name, make, peak in EFFECTS:
         sound = normalise(fade_edges(make(random.Random(name))), peak)
-        path = os.path.join(args.out, name + ".wav")
-        write_wav(path, sound)
-        print(f"{path}: {len(sound) / RATE:.3f} s")
-
-    music = bgm_main(random.Random("bgm_main"))
-    ogg = os.path.join(args.out, "bgm_main.ogg")
-    wav = os.path.join(args.out, "bgm_main.wav")
-    encoder = None if args.wav_music else shutil.which("oggenc")
-    if encoder:
-        with tempfile.TemporaryDirectory() as tmp:
-            raw = os.path.join(tmp, "bgm_main.wav")
-            write_wav(raw, music)
-            subprocess.run([encoder, "--quiet", "-q", "3", "-s", "1", "-o", ogg, raw], check=True)
-        if os.path.exists(wav):
-            os.remove(wav)
-        print(f"{ogg}: {len(music) / RATE:.3f} s (Vorbis)")
-    else:
-        write_wav(wav, music)
-        if os.path.exists(ogg):
-            os.remove(ogg)
-        print(f"{wav}: {len(music) / RATE:.3f} s (no oggenc: stored as WAV)")
-
-
-if __name__ == "__main__":
-    main()
+        out.write_bytes(f"audio/{name}.wav", wav_bytes(sound))
+    store_music(out, lambda: bgm_main(random.Random("bgm_main")), shutil.which("oggenc"))

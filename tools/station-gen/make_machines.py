@@ -1,36 +1,15 @@
-#!/usr/bin/env python3
 """Writes the station templates of the food machines, counters, drive-through window, offices and wardrobe
 (data/prefab/station/*.json) from the plans below: low-poly primitives in the content palette, the nodes the
 station scripts bind by name, trigger zones, work-position spots and nested cash piles
 (prefab/cash/moenyFloor). Values are map 1's; the level overrides `build_id`, `list_upgrade`, foods and pile
-rates per map. Run: python3 tools/station-gen/make_machines.py
+rates per map.
 """
-import json
-import os
-import sys
-
-# The node and mesh helpers are the level generator's.
-sys.path.insert(0, os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "level-gen"))
-from make_levels import mesh, node  # noqa: E402
-
-ROOT = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..", "data")
+from genlib.nodes import box, grow, levels, mesh, node, pile, prim, text, trigger
 
 WOOD, WOOD_DARK, RED, STEEL, STEEL_DARK = "#B07A4A", "#8A5A32", "#D6453D", "#C7CCD1", "#9AA3AB"
 INK, GOLD, GREEN, BLUE, ORANGE, WHITE, CREAM = "#2B2D42", "#FFD23F", "#4CAF50", "#3D7DD8", "#F08A3C", "#FFFFFF", "#F3E9D2"
 BUN, PATTY, CHEESE = "#E3A857", "#6B3B22", "#F7C948"
 MARK = "#8FA3B8"
-
-
-def box(name, centre, size, color, rot=None):
-    return node(name, centre, rot=rot, scale=size, comps=[mesh("Box", color)])
-
-
-def prim(name, kind, centre, size, color, rot=None):
-    return node(name, centre, rot=rot, scale=size, comps=[mesh(kind, color)])
-
-
-def text(name, pos, value, size, color, rot=None):
-    return node(name, pos, rot=rot, comps=[{"type": "WorldText", "Text": value, "FontSize": size, "Color": color, "RasterSize": 64}])
 
 
 def sign(name, pos, label, color, width=1.6, active=True):
@@ -42,36 +21,18 @@ def sign(name, pos, label, color, width=1.6, active=True):
     ])
 
 
-def grow():
-    return {"type": "TweenAnimation", "AnimationType": "Scale", "UseFrom": True, "FromValue": [0, 0, 0],
-            "EndValue": [1, 1, 1], "Duration": 0.35, "Ease": "OutBack", "AutoPlay": False}
-
-
-def trigger(name, pos, size, script, extra=None, children=None):
-    """A trigger box of that size standing on the floor at pos, with its zone script."""
-    comps = [{"type": "BoxCollider", "IsTrigger": True, "Size": size, "Center": [0, size[1] / 2, 0]}, dict({"type": script}, **(extra or {}))]
-    return node(name, pos, comps=comps, children=children)
-
-
-def spot(size, pos):
-    """A work position: the operator's trigger and its floor mark (10-unit plane scaled to the spot)."""
+def spot(size, pos, rot=None):
+    """A work position: the operator's trigger and its floor mark (10-unit plane scaled to the spot). Its clerk
+    faces the spot's -z (the clerk figure is turned), so a spot that serves towards +x turns -90 about y, its
+    own width and depth swapped."""
     w, d = size
-    return trigger("work_position", pos, [w, 2.0, d], "prefab_work_position", children=[
+    return trigger("work_position", pos, [w, 2.0, d], "prefab_work_position", rot=rot, children=[
         node("mark", [0, 0.02, 0], scale=[w * 0.092, 1, d * 0.092], comps=[mesh("Plane", MARK)]),
     ])
 
 
-def levels(*rows):
-    return [{"cost": c, "speed": s, "max": m, "step": t} for c, s, m, t in rows]
-
-
 def tray(name, pos, active=True):
     return node(name, pos, active=active, children=[box("tray", [0, -0.02, 0], [0.6, 0.04, 0.5], STEEL_DARK)])
-
-
-def pile(pos, rate, max_count=256):
-    return {"template": "prefab/cash/moenyFloor", "name": "moenyFloor", "position": pos,
-            "overrides": {"": {"components": {"prefab_moeny_floor": {"money_rate": rate, "max_count": max_count}}}}}
 
 
 def burger_icon(pos):
@@ -185,7 +146,8 @@ def window():
                 text("label", [0, 0, -0.01], "DRIVE THRU", 2, GOLD),
             ]),
             tray("carry_node1", [0.5, 1.07, 0]),
-            spot((1.8, 2.4), [-1.2, 0, 0]),
+            # The clerk stands west of the window and serves the cars to the east.
+            spot((2.4, 1.8), [-1.2, 0, 0], rot=[0, -90, 0]),
             trigger("collider", [-1.2, 0, 0], [2.0, 2.0, 2.6], "prefab_sell_collider", children=[node("point", [0, 0, 0.8])]),
             pile([-1.0, 0, -2.8], 28),
         ]),
@@ -268,15 +230,6 @@ TEMPLATES = {
 }
 
 
-def write(path, doc):
-    full = os.path.join(ROOT, path)
-    os.makedirs(os.path.dirname(full), exist_ok=True)
-    with open(full, "w", encoding="utf-8") as f:
-        json.dump(doc, f, indent=1, ensure_ascii=False)
-        f.write("\n")
-    print("wrote", os.path.relpath(full))
-
-
-if __name__ == "__main__":
+def generate(out):
     for name, make in TEMPLATES.items():
-        write(f"prefab/station/{name}.json", make())
+        out.write_json(f"prefab/station/{name}.json", make())

@@ -1,65 +1,14 @@
-#!/usr/bin/env python3
 """Writes the templates of the pack table, the dining table, the bin and the door (data/prefab/station/), the
 waste marker of a dirty table (data/prefab/item/prefab_waste_place.json) and the tables sample
 (data/samples/tables_demo.json). Looks are low-poly primitives in the content plan's palette; the station
-values are map 1's. Run: python3 tools/station-gen/make_tables.py
+values are map 1's.
 """
-import json
-import os
-import sys
-
-# The node and mesh helpers are the level generator's.
-sys.path.insert(0, os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "level-gen"))
-from make_levels import mesh, node  # noqa: E402
-
-ROOT = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..", "data")
+from genlib.nodes import box, cyl, grow, levels, mesh, node, pile, plane, ref, sphere, trigger
 
 CREAM, KITCHEN, TERRACOTTA = "#F3E9D2", "#D9DDE0", "#D9825B"
 WOOD, WOOD_DARK, RED, STEEL, STEEL_DARK = "#B07A4A", "#8A5A35", "#D6453D", "#C7CCD1", "#9AA1A8"
 GOLD, GREEN, GREEN_DARK, BLUE, INK, WHITE = "#FFD23F", "#4CAF50", "#3A8C3E", "#3D7DD8", "#2B2D42", "#FFFFFF"
 KRAFT, GLASS, GREY = "#C8A165", "#A8D8EACC", "#B9BEC4"
-
-
-def box(name, centre, size, color, rot=None, children=None):
-    return node(name, centre, rot, size, [mesh("Box", color)], children)
-
-
-def cyl(name, centre, diameter, height, color, rot=None):
-    # The unit cylinder is 1 across and 2 high.
-    return node(name, centre, rot, [diameter, height / 2, diameter], [mesh("Cylinder", color)])
-
-
-def sphere(name, centre, diameter, color):
-    return node(name, centre, None, [diameter] * 3, [mesh("Sphere", color)])
-
-
-def plane(name, centre, w, d, color, rot=None):
-    # The unit plane is 10 x 10.
-    return node(name, centre, rot, [w / 10, 1, d / 10], [mesh("Plane", color)])
-
-
-def ref(path, component=None):
-    r = {"ref": path}
-    if component:
-        r["component"] = component
-    return r
-
-
-def trigger(name, pos, size, script, extra=None, children=None):
-    """A node on the floor carrying a trigger box of that size centred half its height above it."""
-    comps = [{"type": "BoxCollider", "IsTrigger": True, "Size": list(size), "Center": [0, size[1] / 2, 0]}]
-    if script:
-        comps.append(dict({"type": script}, **(extra or {})))
-    return node(name, pos, comps=comps, children=children)
-
-
-def grow():
-    return {"type": "TweenAnimation", "AnimationType": "Scale", "UseFrom": True, "FromValue": [0, 0, 0],
-            "EndValue": [1, 1, 1], "Duration": 0.35, "Ease": "OutBack", "AutoPlay": False}
-
-
-def levels(*rows):
-    return [{"cost": c, "speed": s, "max": m, "step": st} for c, s, m, st in rows]
 
 
 def mark(size_x, size_z):
@@ -134,8 +83,7 @@ def dining_table():
         node("food_place1", [-0.3, 0.84, 0]),
         node("food_place2", [0.3, 0.84, 0]),
         node("node_up", [0, 0.84, 0]),
-        {"template": "prefab/cash/moenyFloor", "name": "moenyFloor", "position": [1.5, 0, -1.5],
-         "overrides": {"": {"components": {"prefab_moeny_floor": {"money_rate": 10, "max_count": 96}}}}},
+        pile([1.5, 0, -1.5], 10, 96),
     ])
     script = {
         "type": "prefab_place", "build_id": 3,
@@ -204,7 +152,6 @@ def door():
         box("skin", [0, 2.25, 0], [2.4, 0.3, 0.3], WOOD_DARK),
         box("post_l", [-1.125, 1.05, 0], [0.15, 2.1, 0.3], WOOD_DARK),
         box("post_r", [1.125, 1.05, 0], [0.15, 2.1, 0.3], WOOD_DARK),
-        box("sill", [0, 0.01, 0], [2.4, 0.02, 0.34], STEEL_DARK),
         node("sign", [0, 2.7, -0.02], children=[
             box("board", [0, 0, 0], [1.1, 0.42, 0.06], RED),
             box("frame", [0, 0, 0.005], [1.18, 0.5, 0.05], GOLD),
@@ -216,10 +163,15 @@ def door():
     ])
     script = {
         "type": "build_prefab_door", "build_id": 1, "list_upgrade": levels((30, 0, 0, 0)),
-        "node_build": ref("node_build"), "skin": ref("node_build/skin"),
+        # The station's skin is the sill on the floor of the doorway, where its pad lies and shown before the
+        # door is built: the tutorial's arrow and the HUD's pointer stand over it, and the shop-opening effect
+        # starts there.
+        "node_build": ref("node_build"), "skin": ref("sill"),
         "door": ref("node_build/door", "prefab_door"),
     }
-    return node("$build_prefab_door", comps=[script], children=[build])
+    # The sill lies in the doorway from the start, outside the building that pops in when the pad is paid.
+    sill = box("sill", [0, 0.01, 0], [2.4, 0.02, 0.34], STEEL_DARK)
+    return node("$build_prefab_door", comps=[script], children=[sill, build])
 
 
 # ---- waste marker ------------------------------------------------------------------------------------
@@ -252,14 +204,6 @@ def waste_place():
     ])
     return node("prefab_waste_place", comps=[{"type": "prefab_waste_place", "rate_size": 1.5}],
                 children=[zone, dishes])
-
-
-def write(rel, doc):
-    path = os.path.join(ROOT, rel)
-    os.makedirs(os.path.dirname(path), exist_ok=True)
-    with open(path, "w", encoding="utf-8") as f:
-        json.dump(doc, f, indent=1)
-        f.write("\n")
 
 
 def guest(name, shirt, hair):
@@ -310,10 +254,10 @@ def sample():
     ])
 
 
-if __name__ == "__main__":
-    write("prefab/station/prefab_pack.json", pack_table())
-    write("prefab/station/prefab_place.json", dining_table())
-    write("prefab/station/prefab_recovery.json", bin_station())
-    write("prefab/station/build_prefab_door.json", door())
-    write("prefab/item/prefab_waste_place.json", waste_place())
-    write("samples/tables_demo.json", sample())
+def generate(out):
+    out.write_json("prefab/station/prefab_pack.json", pack_table())
+    out.write_json("prefab/station/prefab_place.json", dining_table())
+    out.write_json("prefab/station/prefab_recovery.json", bin_station())
+    out.write_json("prefab/station/build_prefab_door.json", door())
+    out.write_json("prefab/item/prefab_waste_place.json", waste_place())
+    out.write_json("samples/tables_demo.json", sample())

@@ -1,13 +1,20 @@
 #!/usr/bin/env python3
-"""Writes one face of a TrueType collection (.ttc) as a standalone .ttf.
+"""Writes the bundled font data/fonts/wqy-microhei.ttf: face 0 of the collection in the Debian package
+fonts-wqy-microhei, when that is installed (the committed font is kept otherwise).
 
-Usage: extract_ttc_face.py COLLECTION.ttc OUT.ttf [FACE_INDEX]
+As a command it writes any face of a TrueType collection (.ttc) as a standalone .ttf:
+
+    python3 tools/ui-art/extract_ttc_face.py COLLECTION.ttc OUT.ttf [FACE_INDEX]
 
 The face's tables are copied byte for byte (shared tables included) behind a fresh table directory, so the
 result is a plain TrueType file that any font loader takes. Only the Python standard library is used.
 """
+import os
 import struct
 import sys
+
+COLLECTION = "/usr/share/fonts/truetype/wqy/wqy-microhei.ttc"
+FONT = "fonts/wqy-microhei.ttf"
 
 
 def extract(collection: bytes, index: int) -> bytes:
@@ -40,6 +47,14 @@ def extract(collection: bytes, index: int) -> bytes:
         directory += struct.pack(">4sIII", tag, checksum, data_start + len(body), length)
         body += table + b"\0" * ((4 - length % 4) % 4)
     return header + directory + body
+
+
+def generate(out, collection=COLLECTION):
+    if not os.path.exists(collection):
+        out.keep(FONT, f"{collection} is not installed (package fonts-wqy-microhei); the committed font is kept")
+        return
+    with open(collection, "rb") as f:
+        out.write_bytes(FONT, extract(f.read(), 0))
 
 
 def main() -> int:

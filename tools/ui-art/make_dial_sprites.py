@@ -1,32 +1,19 @@
-#!/usr/bin/env python3
 """Draws the sprites of the SDK's spin dial and offline-income windows into data/ui/dial/.
-
-Usage: make_dial_sprites.py [OUT_DIR]   (default: data/ui/dial next to the repository root)
 
 The wheel (rim with bulbs, gold and red 45-degree wedges, the white highlight wedge, the hub and the pointer),
 the blue video button, the close button, the video mark and the prize icons loaded by image id (money,
 player_speed, player_carry, player_all) plus the sleeping till of the offline window. Flat colours with an ink
 (#2B2D42) outline, anti-aliased by supersampling. Each sprite is built from layered shapes given as signed
 distance functions (negative inside): a layer paints its fill inside and its outline within the outline width
-outside, later layers over earlier ones. Only the Python standard library is used.
+outside, later layers over earlier ones.
 """
-import json
 import math
-import os
-import sys
 
-sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
-from make_window_sprites import INK, darker, lighter, shape, write_png  # noqa: E402
+from genlib.colours import BLUE, CREAM, GOLD, GREEN, INK, RED, STEEL, WHITE, darker, lighter
+from genlib.drawings import shape
+from genlib.raster import subsamples
 
-GOLD = (0xFF, 0xD2, 0x3F)
-RED = (0xD6, 0x45, 0x3D)
-BLUE = (0x3D, 0x7D, 0xD8)
-GREEN = (0x4C, 0xAF, 0x50)
 PURPLE = (0x8E, 0x5B, 0xC8)
-WHITE = (0xFF, 0xFF, 0xFF)
-CREAM = (0xFF, 0xF6, 0xE5)
-TAN = (0xB0, 0x7A, 0x4A)
-STEEL = (0xC7, 0xCC, 0xD1)
 
 
 # ---- signed distance shapes (pixel units, y down) -------------------------------------------------------
@@ -89,24 +76,22 @@ def render(w, h, layers, ss=4):
         row = []
         for px in range(w):
             acc = [0.0, 0.0, 0.0, 0.0]
-            for sy in range(ss):
-                for sx in range(ss):
-                    x, y = px + (sx + 0.5) / ss, py + (sy + 0.5) / ss
-                    colour = None
-                    alpha = 0
-                    for f, (x0, y0, x1, y1), fill, o, a in grown:
-                        if x < x0 or x > x1 or y < y0 or y > y1:
-                            continue
-                        d = f(x, y)
-                        if d <= 0:
-                            colour, alpha = fill, a
-                        elif d <= o:
-                            colour, alpha = INK, 255
-                    if colour is not None:
-                        acc[0] += colour[0] * alpha
-                        acc[1] += colour[1] * alpha
-                        acc[2] += colour[2] * alpha
-                        acc[3] += alpha
+            for x, y in subsamples(px, py, ss):
+                colour = None
+                alpha = 0
+                for f, (x0, y0, x1, y1), fill, o, a in grown:
+                    if x < x0 or x > x1 or y < y0 or y > y1:
+                        continue
+                    d = f(x, y)
+                    if d <= 0:
+                        colour, alpha = fill, a
+                    elif d <= o:
+                        colour, alpha = INK, 255
+                if colour is not None:
+                    acc[0] += colour[0] * alpha
+                    acc[1] += colour[1] * alpha
+                    acc[2] += colour[2] * alpha
+                    acc[3] += alpha
             n = ss * ss
             if acc[3] == 0:
                 row.append((0, 0, 0, 0))
@@ -124,25 +109,25 @@ def wheel_rim():
     for i in range(16):
         a = math.radians(i * 22.5)
         layers.append(layer(circle(c + 267 * math.sin(a), c - 267 * math.cos(a), 7), (0xFF, 0xF3, 0xB0), outline=2))
-    return s, s, render(s, s, layers, ss=2)
+    return render(s, s, layers, ss=2)
 
 
 def wheel_wedge(fill, alpha=255, outline=3.0):
     # Tip at the bottom centre: the sprite's pivot sits on the wheel's centre.
     w, h = 200, 262
-    return w, h, render(w, h, [layer(wedge(100, 261, 258, 22.5), fill, outline=outline, alpha=alpha)], ss=2)
+    return render(w, h, [layer(wedge(100, 261, 258, 22.5), fill, outline=outline, alpha=alpha)], ss=2)
 
 
 def wheel_hub():
-    return 96, 96, render(96, 96, [layer(circle(48, 48, 44), GOLD), layer(circle(48, 48, 22), lighter(GOLD, 0.5), outline=3)])
+    return render(96, 96, [layer(circle(48, 48, 44), GOLD), layer(circle(48, 48, 22), lighter(GOLD, 0.5), outline=3)])
 
 
 def wheel_pointer():
-    return 64, 80, render(64, 80, [layer(polygon([(6, 6), (58, 6), (32, 74)]), RED), layer(circle(32, 22, 7), WHITE, outline=2)])
+    return render(64, 80, [layer(polygon([(6, 6), (58, 6), (32, 74)]), RED), layer(circle(32, 22, 7), WHITE, outline=2)])
 
 
 def btn_video():
-    return 96, 64, shape(96, 64, 28, BLUE, lip=8, lip_colour=darker(BLUE))
+    return shape(96, 64, 28, BLUE, lip=8, lip_colour=darker(BLUE))
 
 
 def icon_close():
@@ -154,11 +139,11 @@ def icon_close():
         a = max(abs(u) - 15, abs(v) - bar / 2)
         b = max(abs(v) - 15, abs(u) - bar / 2)
         return min(a, b)
-    return s, s, render(s, s, [layer(circle(32, 32, 29), RED, outline=3), (cross, (10, 10, 54, 54), WHITE, 0.0, 255)])
+    return render(s, s, [layer(circle(32, 32, 29), RED, outline=3), (cross, (10, 10, 54, 54), WHITE, 0.0, 255)])
 
 
 def icon_video():
-    return 48, 48, render(48, 48, [layer(box(2, 6, 46, 42, 9), WHITE, outline=3), layer(polygon([(18, 14), (18, 34), (34, 24)]), RED, outline=0)])
+    return render(48, 48, [layer(box(2, 6, 46, 42, 9), WHITE, outline=3), layer(polygon([(18, 14), (18, 34), (34, 24)]), RED, outline=0)])
 
 
 def icon_money():
@@ -181,7 +166,7 @@ def icon_money():
         bar = max(abs(x - 64) - 1.8, abs(y - 46) - 19)
         return min(d1, d2, bar)
     layers.append((dollar, (48, 24, 80, 68), darker(GOLD, 0.55), 0.0, 255))
-    return s, s, render(s, s, layers)
+    return render(s, s, layers)
 
 
 def shoe_layers(ox, oy, scale, colour):
@@ -201,7 +186,7 @@ def icon_player_speed():
     wing = polygon([(52, 40), (30, 18), (70, 22), (78, 36)])
     layers.append(layer(wing, WHITE, outline=3))
     layers += shoe_layers(30, 34, 0.92, BLUE)
-    return s, s, render(s, s, layers)
+    return render(s, s, layers)
 
 
 def tray_layers(cx, cy, w, colour):
@@ -214,7 +199,7 @@ def icon_player_carry():
     for y in (100, 80, 60):
         layers += tray_layers(54, y, 84, STEEL)
     layers.append(layer(polygon([(100, 22), (120, 48), (108, 48), (108, 72), (92, 72), (92, 48), (80, 48)]), GREEN))
-    return s, s, render(s, s, layers)
+    return render(s, s, layers)
 
 
 def icon_player_all():
@@ -222,7 +207,7 @@ def icon_player_all():
     layers = [layer(circle(64, 64, 58), PURPLE)]
     layers += tray_layers(66, 44, 70, STEEL)
     layers += shoe_layers(22, 50, 0.82, BLUE)
-    return s, s, render(s, s, layers)
+    return render(s, s, layers)
 
 
 def till_sleep():
@@ -243,7 +228,7 @@ def till_sleep():
                         (ox + 10 * k, oy + 4 * k), (ox, oy + 4 * k)])
     layers.append(layer(zee(140, 30, 1.4), WHITE, outline=3))
     layers.append(layer(zee(168, 8, 0.9), WHITE, outline=3))
-    return s, s, render(s, s, layers, ss=3)
+    return render(s, s, layers, ss=3)
 
 
 SPRITES = [
@@ -265,28 +250,6 @@ SPRITES = [
 ]
 
 
-def main():
-    root = os.path.dirname(os.path.dirname(os.path.dirname(os.path.abspath(__file__))))
-    out = sys.argv[1] if len(sys.argv) > 1 else os.path.join(root, "data", "ui", "dial")
-    os.makedirs(out, exist_ok=True)
-    only = set(sys.argv[2:])
+def generate(out):
     for name, make, border in SPRITES:
-        if only and name not in only:
-            continue
-        result = make()
-        if len(result) == 3:
-            w, h, pixels = result
-        else:
-            pixels = result
-            h, w = len(pixels), len(pixels[0])
-        write_png(os.path.join(out, name + ".png"), w, h, pixels)
-        if border:
-            index = {"sprites": [{"name": name, "x": 0, "y": 0, "w": w, "h": h, "pivot": [0.5, 0.5], "border": border}]}
-            with open(os.path.join(out, name + ".json"), "w") as f:
-                json.dump(index, f, indent=2)
-                f.write("\n")
-    print(f"wrote the dial sprites to {out}")
-
-
-if __name__ == "__main__":
-    main()
+        out.sprite("ui/dial", name, make(), border)

@@ -1,7 +1,4 @@
-#!/usr/bin/env python3
 """Draws the world and UI sprites of the effects and pickups into data/ui/effects/.
-
-Usage: make_effect_sprites.py [OUT_DIR]   (default: data/ui/effects next to the repository root)
 
 emote_yum      256 px: a yellow smiling face with a small red heart, ink outline (eating emote billboard)
 emote_wait     256 px: a white speech bubble with a red "!!" (queueing emote billboard)
@@ -10,45 +7,13 @@ particle_coin   48 px: a small gold coin with a darker rim (the money-add partic
 bolt           128 px: a yellow lightning bolt with an ink outline (the speed pickup's sign)
 
 Sprites are read at 100 pixels per metre. Anti-aliased by 4x4 supersampling; each PNG has a one-sprite index
-beside it (centre pivot). Standard library only.
+beside it (centre pivot).
 """
-import json
 import math
-import os
-import sys
 
-sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
-from make_ui_sprites import write_png  # noqa: E402
-
-INK = (43, 45, 66)
-
-
-def paint(size, layers):
-    """layers: list of (inside(x, y) -> bool, (r, g, b)) from bottom to top; 4x4 supersampled."""
-    rows = []
-    for py in range(size):
-        row = []
-        for px in range(size):
-            acc = [0.0, 0.0, 0.0, 0.0]
-            for sy in range(4):
-                for sx in range(4):
-                    x, y = px + (sx + 0.5) / 4, py + (sy + 0.5) / 4
-                    col = None
-                    for inside, c in layers:
-                        if inside(x, y):
-                            col = c
-                    if col is not None:
-                        acc[0] += col[0]
-                        acc[1] += col[1]
-                        acc[2] += col[2]
-                        acc[3] += 1
-            n = acc[3]
-            if n == 0:
-                row.append((0, 0, 0, 0))
-            else:
-                row.append((int(acc[0] / n), int(acc[1] / n), int(acc[2] / n), int(255 * n / 16)))
-        rows.append(row)
-    return rows
+from genlib.colours import INK
+from genlib.raster import paint
+from genlib.shapes import in_polygon
 
 
 def disc(cx, cy, r):
@@ -66,20 +31,8 @@ def heart(cx, cy, s):
     return inside
 
 
-def rect(x0, y0, x1, y1):
-    return lambda x, y: x0 <= x <= x1 and y0 <= y <= y1
-
-
 def polygon(points):
-    def inside(x, y):
-        c = False
-        n = len(points)
-        for i in range(n):
-            (xa, ya), (xb, yb) = points[i], points[(i + 1) % n]
-            if (ya > y) != (yb > y) and x < (xb - xa) * (y - ya) / (yb - ya) + xa:
-                c = not c
-        return c
-    return inside
+    return lambda x, y: in_polygon(x, y, points)
 
 
 def grow(points, d):
@@ -138,20 +91,8 @@ def bolt(s=128):
     return paint(s, [(polygon(grow(pts, 7)), INK), (polygon(pts), (255, 210, 63))])
 
 
-def main():
-    root = os.path.dirname(os.path.dirname(os.path.dirname(os.path.abspath(__file__))))
-    out = sys.argv[1] if len(sys.argv) > 1 else os.path.join(root, "data", "ui", "effects")
-    os.makedirs(out, exist_ok=True)
+def generate(out):
     sprites = [("emote_yum", 256, emote_yum), ("emote_wait", 256, emote_wait), ("ring_world", 256, ring_world),
                ("particle_coin", 48, particle_coin), ("bolt", 128, bolt)]
     for name, size, draw in sprites:
-        write_png(os.path.join(out, name + ".png"), size, size, draw(size))
-        index = {"sprites": [{"name": name, "x": 0, "y": 0, "w": size, "h": size, "pivot": [0.5, 0.5]}]}
-        with open(os.path.join(out, name + ".json"), "w") as f:
-            json.dump(index, f, indent=2)
-            f.write("\n")
-    print(f"wrote {len(sprites)} sprites to {out}")
-
-
-if __name__ == "__main__":
-    main()
+        out.sprite("ui/effects", name, draw(size), indexed=True)

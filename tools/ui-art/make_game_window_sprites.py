@@ -1,62 +1,19 @@
-#!/usr/bin/env python3
 """Draws the sprites of the game's upgrade window, shop and skin gallery into data/ui/gamewin/ and the six skin
 portraits into data/ui/pic/.
-
-Usage: make_game_window_sprites.py [DATA_DIR]   (default: data next to the repository root)
 
 Flat colours with the ink outline of the window sprites, anti-aliased by 4x4 supersampling; each PNG has a
 one-sprite index beside it (9-slice borders for panels, rows, cards and pills). The panel, ribbon and the green
 and grey pills of the SDK's dialog (data/ui/windows/) serve these windows too, so they are not drawn again.
-Standard library only.
 """
-import json
 import math
-import os
-import sys
 
-from make_layout_sprites import in_polygon, near_segment
-from make_window_sprites import INK, darker, lighter, render, shape, write_png
+from genlib.colours import BLUE, GOLD, GREEN, GREY, INK, ORANGE, RED, STEEL, WHITE, WOOD, darker, lighter
+from genlib.drawings import disk_sample, shape
+from genlib.raster import layered, render
+from genlib.shapes import in_polygon, near_segment
 
-WHITE = (0xFF, 0xFF, 0xFF)
-CREAM = (0xFF, 0xF6, 0xE5)
 SAND = (0xF7, 0xE3, 0xC0)
-GOLD = (0xFF, 0xD2, 0x3F)
-ORANGE = (0xF0, 0x8A, 0x24)
-RED = (0xD6, 0x45, 0x3D)
-GREEN = (0x4C, 0xAF, 0x50)
-BLUE = (0x3D, 0x7D, 0xD8)
-GREY = (0x9A, 0xA0, 0xA6)
-STEEL = (0xC7, 0xCC, 0xD1)
-WOOD = (0xB0, 0x7A, 0x4A)
 SKIN = (0xF2, 0xC2, 0x96)
-
-
-def disk_sample(cx, cy, r, outline, fill, inner=None):
-    """A disk with an ink rim; inner(x, y) may return a colour to paint over the fill."""
-    def sample(x, y):
-        d = math.hypot(x - cx, y - cy)
-        if d > r:
-            return None
-        if d > r - outline:
-            return INK
-        if inner:
-            c = inner(x, y)
-            if c is not None:
-                return c
-        return fill
-    return sample
-
-
-def layered(*samplers):
-    """The last sampler that hits wins (later layers on top)."""
-    def sample(x, y):
-        hit = None
-        for s in samplers:
-            c = s(x, y)
-            if c is not None:
-                hit = c
-        return hit
-    return sample
 
 
 def star(size, fill):
@@ -303,46 +260,33 @@ def portrait(w, h, back, uniform, hat, hat_kind, accent):
     return render(w, h, sample)
 
 
-def main():
-    root = os.path.dirname(os.path.dirname(os.path.dirname(os.path.abspath(__file__))))
-    data = sys.argv[1] if len(sys.argv) > 1 else os.path.join(root, "data")
-    out = os.path.join(data, "ui", "gamewin")
-    pic = os.path.join(data, "ui", "pic")
-    os.makedirs(out, exist_ok=True)
-    os.makedirs(pic, exist_ok=True)
-
+def generate(out):
     sprites = [
-        # name, width, height, pixels, border (left, bottom, right, top) or None
-        ("row_bg", 96, 96, shape(96, 96, 20, SAND, outline=3), [26, 26, 26, 26]),
-        ("card_frame", 96, 128, shape(96, 128, 20, WHITE, outline=4, band=0), [26, 26, 26, 26]),
-        ("card_select", 96, 128, shape(96, 128, 22, GOLD, outline=0, alpha=200), [28, 28, 28, 28]),
-        ("btn_blue", 96, 64, shape(96, 64, 28, BLUE, lip=8, lip_colour=darker(BLUE)), [30, 28, 30, 28]),
-        ("btn_yellow", 96, 64, shape(96, 64, 28, GOLD, lip=8, lip_colour=darker(GOLD)), [30, 28, 30, 28]),
-        ("stage_plate", 96, 48, shape(96, 48, 20, (0x5C, 0x60, 0x70), outline=3), [24, 22, 24, 22]),
-        ("tab", 96, 56, shape(96, 56, 18, ORANGE, outline=4, band=8, band_colour=lighter(ORANGE)), [24, 22, 24, 22]),
-        ("icon_close", 64, 64, close_icon(64), None),
-        ("icon_video", 48, 48, video_icon(48), None),
-        ("icon_coin", 48, 48, coin(48), None),
-        ("icon_shoe", 96, 96, shoe(96), None),
-        ("icon_tray", 96, 96, tray(96), None),
-        ("icon_staff", 96, 96, staff(96), None),
-        ("icon_income", 96, 96, coin_stack(96), None),
-        ("icon_clock", 64, 64, clock(64), None),
-        ("pip_on", 40, 40, star(40, GOLD), None),
-        ("pip_off", 40, 40, star(40, (0xD8, 0xD3, 0xC8)), None),
-        ("tick", 56, 56, tick(56), None),
-        ("padlock", 72, 72, padlock(72), None),
-        ("light_rays", 200, 200, light_rays(200), None),
-        ("coin_pile", 160, 160, coin_stack(160), None),
+        # name, pixels, border (left, bottom, right, top) or None
+        ("row_bg", shape(96, 96, 20, SAND, outline=3), [26, 26, 26, 26]),
+        ("card_frame", shape(96, 128, 20, WHITE, outline=4, band=0), [26, 26, 26, 26]),
+        ("card_select", shape(96, 128, 22, GOLD, outline=0, alpha=200), [28, 28, 28, 28]),
+        ("btn_blue", shape(96, 64, 28, BLUE, lip=8, lip_colour=darker(BLUE)), [30, 28, 30, 28]),
+        ("btn_yellow", shape(96, 64, 28, GOLD, lip=8, lip_colour=darker(GOLD)), [30, 28, 30, 28]),
+        ("stage_plate", shape(96, 48, 20, (0x5C, 0x60, 0x70), outline=3), [24, 22, 24, 22]),
+        ("tab", shape(96, 56, 18, ORANGE, outline=4, band=8, band_colour=lighter(ORANGE)), [24, 22, 24, 22]),
+        ("icon_close", close_icon(64), None),
+        ("icon_video", video_icon(48), None),
+        ("icon_coin", coin(48), None),
+        ("icon_shoe", shoe(96), None),
+        ("icon_tray", tray(96), None),
+        ("icon_staff", staff(96), None),
+        ("icon_income", coin_stack(96), None),
+        ("icon_clock", clock(64), None),
+        ("pip_on", star(40, GOLD), None),
+        ("pip_off", star(40, (0xD8, 0xD3, 0xC8)), None),
+        ("tick", tick(56), None),
+        ("padlock", padlock(72), None),
+        ("light_rays", light_rays(200), None),
+        ("coin_pile", coin_stack(160), None),
     ]
-    for name, w, h, pixels, border in sprites:
-        write_png(os.path.join(out, name + ".png"), w, h, pixels)
-        entry = {"name": name, "x": 0, "y": 0, "w": w, "h": h, "pivot": [0.5, 0.5]}
-        if border:
-            entry["border"] = border
-        with open(os.path.join(out, name + ".json"), "w") as f:
-            json.dump({"sprites": [entry]}, f, indent=2)
-            f.write("\n")
+    for name, pixels, border in sprites:
+        out.sprite("ui/gamewin", name, pixels, border, indexed=True)
 
     looks = [
         # backdrop, uniform, hat colour, hat kind, accent (the six player looks)
@@ -354,9 +298,4 @@ def main():
         ((0xE4, 0xD4, 0xF5), INK, WHITE, "toque", GOLD),
     ]
     for i, look in enumerate(looks, start=1):
-        write_png(os.path.join(pic, "skin_%d.png" % i), 200, 240, portrait(200, 240, *look))
-    print(f"wrote {len(sprites)} sprites to {out} and {len(looks)} portraits to {pic}")
-
-
-if __name__ == "__main__":
-    main()
+        out.sprite("ui/pic", "skin_%d" % i, portrait(200, 240, *look))

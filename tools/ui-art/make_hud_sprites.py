@@ -1,36 +1,21 @@
-#!/usr/bin/env python3
 """Draws the sprites of the game's HUD (window "LayerMain") into data/ui/hud/.
-
-Usage: make_hud_sprites.py [OUT_DIR]   (default: data/ui/hud next to the repository root)
 
 The round HUD button and its shop, map and dial icons, the red dot, the "FULL" tag, the progress bar (back and
 gold-to-orange fill, 9-slice), the ring that radial fills cut (boost timers, ad countdown), the map badges
 map_1..map_4 and the takeaway icons food_1_1, food_2_1, food_3_1 (burger, pizza slice, sushi plate). Flat colours
-with the ink outline of the window sprites, 4x4 supersampled; standard library only. The shoe, tray, video and
-coin-pile icons are the game windows' (data/ui/gamewin/).
+with the ink outline of the window sprites, 4x4 supersampled. The shoe, tray, video and coin-pile icons are the
+game windows' (data/ui/gamewin/).
 """
-import json
 import math
-import os
-import sys
 
-sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
-from make_layout_sprites import in_polygon, near_segment  # noqa: E402
-from make_window_sprites import INK, darker, lighter, render, shape, write_png  # noqa: E402
-from make_game_window_sprites import disk_sample, layered  # noqa: E402
+from genlib.colours import BLUE, CREAM, GOLD, GREEN, GREY, INK, ORANGE, RED, STEEL, WHITE, darker, lighter
+from genlib.drawings import disk_sample, shape
+from genlib.raster import render
+from genlib.shapes import in_polygon, near_segment
 
-WHITE = (0xFF, 0xFF, 0xFF)
-CREAM = (0xFF, 0xF6, 0xE5)
-GOLD = (0xFF, 0xD2, 0x3F)
-ORANGE = (0xF0, 0x8A, 0x24)
-RED = (0xD6, 0x45, 0x3D)
-GREEN = (0x4C, 0xAF, 0x50)
-BLUE = (0x3D, 0x7D, 0xD8)
-GREY = (0x9A, 0xA0, 0xA6)
 DARK = (0x4A, 0x4E, 0x5E)
 TAN = (0xE0, 0xA8, 0x5C)
 BROWN = (0x7A, 0x45, 0x28)
-STEEL = (0xC7, 0xCC, 0xD1)
 
 
 def round_button(size):
@@ -255,41 +240,27 @@ def plate(size):
 
 
 SPRITES = [
-    # name, width, height, maker, 9-slice border (left, bottom, right, top) or None
-    ("btn_round", 112, 112, lambda: round_button(112), None),
-    ("icon_shop", 80, 80, lambda: icon_shop(80), None),
-    ("icon_map", 80, 80, lambda: icon_map(80), None),
-    ("icon_dial", 80, 80, lambda: icon_dial(80), None),
-    ("red_dot", 28, 28, lambda: red_dot(28), None),
-    ("badge_full", 120, 50, lambda: badge_full(120, 50), [20, 20, 20, 20]),
-    ("bar_bg", 64, 28, lambda: bar(64, 28, DARK), [14, 13, 14, 13]),
-    ("bar_fill", 64, 28, lambda: shape(64, 28, 5, GOLD, outline=0, band=8, band_colour=lighter(GOLD, 0.5)), None),
-    ("ring_fill", 140, 140, lambda: ring(140, 16), None),
-    ("timer_plate", 120, 120, lambda: plate(120), None),
-    ("map_1", 96, 96, lambda: map_badge(96, GOLD, "burger"), None),
-    ("map_2", 96, 96, lambda: map_badge(96, GREEN, "pizza"), None),
-    ("map_3", 96, 96, lambda: map_badge(96, BLUE, "sushi"), None),
-    ("map_4", 96, 96, lambda: map_badge(96, GREY, "?"), None),
-    ("food_1_1", 128, 128, lambda: food_burger(128), None),
-    ("food_2_1", 128, 128, lambda: food_pizza(128), None),
-    ("food_3_1", 128, 128, lambda: food_sushi(128), None),
+    # name, maker, 9-slice border (left, bottom, right, top) or None
+    ("btn_round", lambda: round_button(112), None),
+    ("icon_shop", lambda: icon_shop(80), None),
+    ("icon_map", lambda: icon_map(80), None),
+    ("icon_dial", lambda: icon_dial(80), None),
+    ("red_dot", lambda: red_dot(28), None),
+    ("badge_full", lambda: badge_full(120, 50), [20, 20, 20, 20]),
+    ("bar_bg", lambda: bar(64, 28, DARK), [14, 13, 14, 13]),
+    ("bar_fill", lambda: shape(64, 28, 5, GOLD, outline=0, band=8, band_colour=lighter(GOLD, 0.5)), None),
+    ("ring_fill", lambda: ring(140, 16), None),
+    ("timer_plate", lambda: plate(120), None),
+    ("map_1", lambda: map_badge(96, GOLD, "burger"), None),
+    ("map_2", lambda: map_badge(96, GREEN, "pizza"), None),
+    ("map_3", lambda: map_badge(96, BLUE, "sushi"), None),
+    ("map_4", lambda: map_badge(96, GREY, "?"), None),
+    ("food_1_1", lambda: food_burger(128), None),
+    ("food_2_1", lambda: food_pizza(128), None),
+    ("food_3_1", lambda: food_sushi(128), None),
 ]
 
 
-def main():
-    root = os.path.dirname(os.path.dirname(os.path.dirname(os.path.abspath(__file__))))
-    out = sys.argv[1] if len(sys.argv) > 1 else os.path.join(root, "data", "ui", "hud")
-    os.makedirs(out, exist_ok=True)
-    for name, w, h, make, border in SPRITES:
-        write_png(os.path.join(out, name + ".png"), w, h, make())
-        entry = {"name": name, "x": 0, "y": 0, "w": w, "h": h, "pivot": [0.5, 0.5]}
-        if border:
-            entry["border"] = border
-        with open(os.path.join(out, name + ".json"), "w") as f:
-            json.dump({"sprites": [entry]}, f, indent=2)
-            f.write("\n")
-    print(f"wrote {len(SPRITES)} sprites to {out}")
-
-
-if __name__ == "__main__":
-    main()
+def generate(out):
+    for name, make, border in SPRITES:
+        out.sprite("ui/hud", name, make(), border, indexed=True)

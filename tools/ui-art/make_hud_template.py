@@ -1,7 +1,4 @@
-#!/usr/bin/env python3
 """Writes the HUD window template data/prefab/window/LayerMain.json (the main window "LayerMain").
-
-Usage: make_hud_template.py [DATA_DIR]   (default: data next to the repository root)
 
 Layout in reference units of the 750 x 1624 canvas: the joystick under everything (its touch area covers the
 screen), the coin counter and the settings strip along the top, the map progress bar under them, the boost
@@ -12,9 +9,6 @@ touches fall through to the joystick. The settings strip reuses the SDK's remove
 Sprites: data/ui/hud (make_hud_sprites.py), data/ui/guide (make_guide_sprites.py), data/ui/gamewin, data/ui/joystick.
 """
 import copy
-import json
-import os
-import sys
 
 INK = "#2b2d42"
 
@@ -100,10 +94,9 @@ def joystick():
     ])
 
 
-def sdk_strip(data):
+def sdk_strip(out):
     """The SDK's remove-ads and settings buttons on a LayoutMainSDK_music strip, top right, side by side."""
-    with open(os.path.join(data, "prefab", "module", "layout", "LayoutMainSDK_music.json")) as f:
-        sdk = json.load(f)
+    sdk = out.read_json("prefab/module/layout/LayoutMainSDK_music.json")
     by_name = {c["name"]: c for c in sdk["children"]}
     settings = copy.deepcopy(by_name["BtnSettings"])
     close_ad = copy.deepcopy(by_name["BtnCloseAd"])
@@ -217,9 +210,7 @@ def guide_hint():
     ])
 
 
-def main():
-    root = os.path.dirname(os.path.dirname(os.path.dirname(os.path.abspath(__file__))))
-    data = sys.argv[1] if len(sys.argv) > 1 else os.path.join(root, "data")
+def generate(out):
     anim_targets = ["node_bottom_btn/btn_shop/icon_shop", "node_bottom_btn/btn_map/icon_map",
                     "node_bottom_btn/btn_dialTurn/icon_dial", "node_money_pack/item_money",
                     "node_speed/item_speed", "node_order_btn"]
@@ -234,7 +225,7 @@ def main():
          "list_ani": [{"ref": p, "component": "TweenAnimation"} for p in anim_targets]},
     ], [
         joystick(),
-        node("top", rect(**STRETCH), [], [coin_counter(), sdk_strip(data), progress_map()]),
+        node("top", rect(**STRETCH), [], [coin_counter(), sdk_strip(out), progress_map()]),
         boost_panel("speed", (80, -330), "ui/gamewin/icon_shoe"),
         boost_panel("carry", (80, -470), "ui/gamewin/icon_tray"),
         pickup("node_money_pack", "item_money", (-80, -330), "ui/gamewin/coin_pile"),
@@ -246,12 +237,4 @@ def main():
         guide_hint(),
         ads_countdown(),
     ])
-    path = os.path.join(data, "prefab", "window", "LayerMain.json")
-    with open(path, "w") as f:
-        json.dump(window, f, indent=1, ensure_ascii=False)
-        f.write("\n")
-    print("wrote " + path)
-
-
-if __name__ == "__main__":
-    main()
+    out.write_json("prefab/window/LayerMain.json", window)

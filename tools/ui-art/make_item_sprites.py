@@ -1,43 +1,15 @@
-#!/usr/bin/env python3
 """Draws the sprites of the SDK's item cells and the added-items window into data/ui/items/.
-
-Usage: make_item_sprites.py [OUT_DIR]   (default: data/ui/items next to the repository root)
 
 Item icons (gold coin, diamond, remove-ads), the cell backgrounds by quality (0 grey, 1 green, 2 blue,
 3 purple; 9-slice), a quality star and the window's item tray. Same look as the window sprites: flat colours
-with a 4 px ink outline, 4x4 supersampling, a one-sprite index beside each PNG. Standard library only.
+with a 4 px ink outline, 4x4 supersampling, a one-sprite index beside each PNG.
 """
-import json
 import math
-import os
-import sys
 
-sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
-from make_window_sprites import INK, darker, inside_rounded, lighter, render, shape, write_png  # noqa: E402
-
-
-def in_polygon(x, y, pts):
-    inside = False
-    j = len(pts) - 1
-    for i in range(len(pts)):
-        xi, yi = pts[i]
-        xj, yj = pts[j]
-        if (yi > y) != (yj > y) and x < (xj - xi) * (y - yi) / (yj - yi) + xi:
-            inside = not inside
-        j = i
-    return inside
-
-
-def seg_dist(x, y, a, b):
-    ax, ay = a
-    bx, by = b
-    dx, dy = bx - ax, by - ay
-    t = max(0.0, min(1.0, ((x - ax) * dx + (y - ay) * dy) / (dx * dx + dy * dy)))
-    return math.hypot(x - ax - t * dx, y - ay - t * dy)
-
-
-def poly_edge_dist(x, y, pts):
-    return min(seg_dist(x, y, pts[i], pts[(i + 1) % len(pts)]) for i in range(len(pts)))
+from genlib.colours import INK, darker, lighter
+from genlib.drawings import shape
+from genlib.raster import render
+from genlib.shapes import in_polygon, inside_rounded, polygon_edge_distance, segment_distance
 
 
 def coin(size=128):
@@ -75,7 +47,7 @@ def diamond(size=128):
     def sample(x, y):
         if not in_polygon(x, y, outline):
             return None
-        if poly_edge_dist(x, y, outline) < 4.5:
+        if polygon_edge_distance(x, y, outline) < 4.5:
             return INK
         if abs(y - girdle) < 2:
             return INK
@@ -112,10 +84,10 @@ def remove_ad(size=128):
         # The prohibition ring and its slash, over the card.
         if d > r - 12:
             return INK if d > r - 4 or d < r - 10 else red
-        if seg_dist(ux, uy, (32, 32), (96, 96)) < 7:
-            return INK if seg_dist(ux, uy, (32, 32), (96, 96)) > 5 else red
+        if segment_distance(ux, uy, (32, 32), (96, 96)) < 7:
+            return INK if segment_distance(ux, uy, (32, 32), (96, 96)) > 5 else red
         for a, b in a_strokes + d_strokes:
-            if seg_dist(ux, uy, a, b) < 5:
+            if segment_distance(ux, uy, a, b) < 5:
                 return INK
         if inside_rounded(ux, uy, 22, 34, 106, 94, 10):
             if not inside_rounded(ux, uy, 25, 37, 103, 91, 7):
@@ -138,41 +110,26 @@ def star(size=40):
     def sample(x, y):
         if not in_polygon(x, y, pts):
             return None
-        if poly_edge_dist(x, y, pts) < 2.5:
+        if polygon_edge_distance(x, y, pts) < 2.5:
             return INK
         return lighter(gold, 0.4) if y < c - 2 and x < c else gold
 
     return render(size, size, sample)
 
 
-def main():
-    root = os.path.dirname(os.path.dirname(os.path.dirname(os.path.abspath(__file__))))
-    out = sys.argv[1] if len(sys.argv) > 1 else os.path.join(root, "data", "ui", "items")
-    os.makedirs(out, exist_ok=True)
-
+def generate(out):
     qualities = [(0x9A, 0xA0, 0xA6), (0x66, 0xBB, 0x6A), (0x42, 0xA5, 0xF5), (0xAB, 0x47, 0xBC)]
     sprites = [
-        # name, width, height, pixels, border (left, bottom, right, top) or None
-        ("icon_gold", 128, 128, coin(), None),
-        ("icon_diamond", 128, 128, diamond(), None),
-        ("icon_remove_ad", 128, 128, remove_ad(), None),
-        ("star", 40, 40, star(), None),
-        ("item_tray", 96, 96, shape(96, 96, 20, (0xF1, 0xE4, 0xC8), outline=0), [24, 24, 24, 24]),
+        # name, pixels, border (left, bottom, right, top) or None
+        ("icon_gold", coin(), None),
+        ("icon_diamond", diamond(), None),
+        ("icon_remove_ad", remove_ad(), None),
+        ("star", star(), None),
+        ("item_tray", shape(96, 96, 20, (0xF1, 0xE4, 0xC8), outline=0), [24, 24, 24, 24]),
     ]
     for i, colour in enumerate(qualities):
         pixels = shape(96, 96, 20, lighter(colour, 0.55), lip=10, lip_colour=colour, band=6, band_colour=lighter(colour, 0.75))
-        sprites.append((f"item_bg_{i}", 96, 96, pixels, [24, 24, 24, 24]))
+        sprites.append((f"item_bg_{i}", pixels, [24, 24, 24, 24]))
 
-    for name, w, h, pixels, border in sprites:
-        write_png(os.path.join(out, name + ".png"), w, h, pixels)
-        entry = {"name": name, "x": 0, "y": 0, "w": w, "h": h, "pivot": [0.5, 0.5]}
-        if border:
-            entry["border"] = border
-        with open(os.path.join(out, name + ".json"), "w") as f:
-            json.dump({"sprites": [entry]}, f, indent=2)
-            f.write("\n")
-    print(f"wrote {len(sprites)} sprites to {out}")
-
-
-if __name__ == "__main__":
-    main()
+    for name, pixels, border in sprites:
+        out.sprite("ui/items", name, pixels, border, indexed=True)

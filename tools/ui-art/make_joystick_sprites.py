@@ -1,20 +1,12 @@
-#!/usr/bin/env python3
 """Draws the on-screen joystick's sprites into data/ui/joystick/ (PNG).
-
-Usage: make_joystick_sprites.py [OUT_DIR]   (default: data/ui/joystick next to the repository root)
 
 ring.png    220 px: white ring with a faint inner disc, drawn at half opacity (the ring's canvas group fades it further)
 knob.png     90 px: white disc with a soft grey shadow under it
 cursor.png   48 px: white arrow head pointing up (the joystick turns it toward the input)
-
-Only the Python standard library is used; the PNG writer and the supersampler come from make_ui_sprites.py.
 """
 import math
-import os
-import sys
 
-sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
-from make_ui_sprites import render, write_png  # noqa: E402
+from genlib.raster import image, render_coverage, subsamples
 
 
 def ring(d=220, stroke=14):
@@ -27,35 +19,29 @@ def ring(d=220, stroke=14):
         if dist < r - stroke:
             return 0.12
         return 0.0
-    return render(d, d, cov)
+    return render_coverage(d, d, cov)
 
 
 def knob(d=90, shadow=8):
     body = d / 2 - shadow
     cx = cy = d / 2
-    rows = []
-    for py in range(d):
-        row = []
-        for px in range(d):
-            inside = 0
-            for sy in range(4):
-                for sx in range(4):
-                    x, y = px + (sx + 0.5) / 4, py + (sy + 0.5) / 4
-                    if math.hypot(x - cx, y - (cy - 2)) <= body:
-                        inside += 1
-            a_body = inside / 16
-            # The shadow sits a little lower and fades over `shadow` pixels outside the disc.
-            dist = math.hypot(px + 0.5 - cx, py + 0.5 - (cy + 3)) - body
-            a_shadow = max(0.0, min(1.0, 1.0 - dist / shadow)) * 0.35 if dist > -body else 0.35
-            a = a_body + a_shadow * (1 - a_body)
-            if a <= 0:
-                row.append((0, 0, 0, 0))
-                continue
-            # Premultiply-free blend of white body over dark shadow.
-            grey = int(round((255 * a_body + 40 * a_shadow * (1 - a_body)) / a))
-            row.append((grey, grey, grey, int(round(a * 255))))
-        rows.append(row)
-    return rows
+
+    def pixel(px, py):
+        inside = 0
+        for x, y in subsamples(px, py):
+            if math.hypot(x - cx, y - (cy - 2)) <= body:
+                inside += 1
+        a_body = inside / 16
+        # The shadow sits a little lower and fades over `shadow` pixels outside the disc.
+        dist = math.hypot(px + 0.5 - cx, py + 0.5 - (cy + 3)) - body
+        a_shadow = max(0.0, min(1.0, 1.0 - dist / shadow)) * 0.35 if dist > -body else 0.35
+        a = a_body + a_shadow * (1 - a_body)
+        if a <= 0:
+            return (0, 0, 0, 0)
+        # Premultiply-free blend of white body over dark shadow.
+        grey = int(round((255 * a_body + 40 * a_shadow * (1 - a_body)) / a))
+        return (grey, grey, grey, int(round(a * 255)))
+    return image(d, d, pixel)
 
 
 def cursor(w=48, h=48):
@@ -70,18 +56,10 @@ def cursor(w=48, h=48):
         outer = inside_triangle(x, y, 4, h - 8, w / 2 - 4)
         inner = inside_triangle(x, y, 20, h - 8, w / 2 - 14)
         return 1.0 if outer and not inner else 0.0
-    return render(w, h, cov)
+    return render_coverage(w, h, cov)
 
 
-def main():
-    root = os.path.dirname(os.path.dirname(os.path.dirname(os.path.abspath(__file__))))
-    out = sys.argv[1] if len(sys.argv) > 1 else os.path.join(root, "data", "ui", "joystick")
-    os.makedirs(out, exist_ok=True)
-    write_png(os.path.join(out, "ring.png"), 220, 220, ring())
-    write_png(os.path.join(out, "knob.png"), 90, 90, knob())
-    write_png(os.path.join(out, "cursor.png"), 48, 48, cursor())
-    print("wrote ring, knob, cursor to", out)
-
-
-if __name__ == "__main__":
-    main()
+def generate(out):
+    out.sprite("ui/joystick", "ring", ring())
+    out.sprite("ui/joystick", "knob", knob())
+    out.sprite("ui/joystick", "cursor", cursor())

@@ -1,59 +1,30 @@
-#!/usr/bin/env python3
 """Draws the sprites of the SDK layouts (coin and diamond counter, remove-ads button, settings strips) into
 data/ui/layout/.
 
-Usage: make_layout_sprites.py [OUT_DIR]   (default: data/ui/layout next to the repository root)
-
 Round buttons are a coloured disk with the ink outline of the window sprites; their glyphs are separate white
 sprites laid on top in the templates (a red slash marks a switched-off feature), so one disk serves every
-button. Anti-aliased by 4x4 supersampling; each PNG has a one-sprite index beside it. Standard library only.
+button. Anti-aliased by 4x4 supersampling; each PNG has a one-sprite index beside it.
 """
-import json
 import math
-import os
-import sys
 
-from make_window_sprites import INK, darker, lighter, render, shape, write_png
+from genlib.colours import GREEN, GREY, INK, ORANGE, WHITE, darker, lighter
+from genlib.drawings import disk_sample, shape
+from genlib.raster import render
+from genlib.shapes import in_polygon, near_segment
 
-WHITE = (0xFF, 0xFF, 0xFF)
+# The layouts' own gold, blue and red (brighter than the windows').
 GOLD = (0xF5, 0xB7, 0x2B)
 BLUE = (0x3F, 0xA9, 0xF5)
-GREEN = (0x4C, 0xAF, 0x50)
-GREY = (0x9A, 0xA0, 0xA6)
-ORANGE = (0xF0, 0x8A, 0x24)
 RED = (0xE5, 0x39, 0x35)
-
-
-def in_polygon(x, y, pts):
-    inside = False
-    j = len(pts) - 1
-    for i in range(len(pts)):
-        xi, yi = pts[i]
-        xj, yj = pts[j]
-        if (yi > y) != (yj > y) and x < (xj - xi) * (y - yi) / (yj - yi) + xi:
-            inside = not inside
-        j = i
-    return inside
-
-
-def near_segment(x, y, ax, ay, bx, by, half_width):
-    dx, dy = bx - ax, by - ay
-    t = max(0.0, min(1.0, ((x - ax) * dx + (y - ay) * dy) / (dx * dx + dy * dy)))
-    return (x - ax - t * dx) ** 2 + (y - ay - t * dy) ** 2 <= half_width * half_width
 
 
 def round_sprite(size, outline, fill_at):
     """A disk with the ink outline; fill_at(dx, dy, d, r) colours the inside (offsets from the centre, y down)."""
     c = size / 2
 
-    def sample(x, y):
-        d = math.hypot(x - c, y - c)
-        if d > c:
-            return None
-        if d > c - outline:
-            return INK
-        return fill_at(x - c, y - c, d, c)
-    return render(size, size, sample)
+    def inside(x, y):
+        return fill_at(x - c, y - c, math.hypot(x - c, y - c), c)
+    return render(size, size, disk_sample(c, c, c, outline, None, inside))
 
 
 def disk(size, fill):
@@ -133,37 +104,23 @@ def slash(u, v):
     return near_segment(u, v, 0.2, 0.2, 0.8, 0.8, 0.06)
 
 
-def main():
-    root = os.path.dirname(os.path.dirname(os.path.dirname(os.path.abspath(__file__))))
-    out = sys.argv[1] if len(sys.argv) > 1 else os.path.join(root, "data", "ui", "layout")
-    os.makedirs(out, exist_ok=True)
+def generate(out):
     red_slash = [[(RED[0], RED[1], RED[2], px[3]) for px in row] for row in glyph(96, slash)]
     sprites = [
-        # name, size (w, h), pixels, 9-slice border (left, bottom, right, top) or None
-        ("counter_bar", (96, 64), shape(96, 64, 31, INK, outline=0, alpha=170), [32, 31, 32, 31]),
-        ("icon_gold", (72, 72), coin(72), None),
-        ("icon_diamond", (72, 72), diamond(72), None),
-        ("btn_plus", (44, 44), plus(44), None),
-        ("btn_on", (96, 96), disk(96, GREEN), None),
-        ("btn_off", (96, 96), disk(96, GREY), None),
-        ("btn_noads", (96, 96), disk(96, ORANGE), None),
-        ("btn_settings", (96, 96), disk(96, BLUE), None),
-        ("glyph_sound", (96, 96), glyph(96, speaker), None),
-        ("glyph_music", (96, 96), glyph(96, note), None),
-        ("glyph_vibrate", (96, 96), glyph(96, vibrate), None),
-        ("glyph_settings", (96, 96), glyph(96, gear), None),
-        ("glyph_slash", (96, 96), red_slash, None),
+        # name, pixels, 9-slice border (left, bottom, right, top) or None
+        ("counter_bar", shape(96, 64, 31, INK, outline=0, alpha=170), [32, 31, 32, 31]),
+        ("icon_gold", coin(72), None),
+        ("icon_diamond", diamond(72), None),
+        ("btn_plus", plus(44), None),
+        ("btn_on", disk(96, GREEN), None),
+        ("btn_off", disk(96, GREY), None),
+        ("btn_noads", disk(96, ORANGE), None),
+        ("btn_settings", disk(96, BLUE), None),
+        ("glyph_sound", glyph(96, speaker), None),
+        ("glyph_music", glyph(96, note), None),
+        ("glyph_vibrate", glyph(96, vibrate), None),
+        ("glyph_settings", glyph(96, gear), None),
+        ("glyph_slash", red_slash, None),
     ]
-    for name, (w, h), pixels, border in sprites:
-        write_png(os.path.join(out, name + ".png"), w, h, pixels)
-        entry = {"name": name, "x": 0, "y": 0, "w": w, "h": h, "pivot": [0.5, 0.5]}
-        if border:
-            entry["border"] = border
-        with open(os.path.join(out, name + ".json"), "w") as f:
-            json.dump({"sprites": [entry]}, f, indent=2)
-            f.write("\n")
-    print(f"wrote {len(sprites)} sprites to {out}")
-
-
-if __name__ == "__main__":
-    main()
+    for name, pixels, border in sprites:
+        out.sprite("ui/layout", name, pixels, border, indexed=True)

@@ -1,35 +1,20 @@
-#!/usr/bin/env python3
 """Draws the sprites of the map list, map unlock, map info, offer and takeaway windows into data/ui/mapwin/.
-
-Usage: make_map_window_sprites.py [OUT_DIR]   (default: data/ui/mapwin next to the repository root)
 
 The three storefront pictures of the maps (shop_1 burger, shop_2 pizza, shop_3 sushi) and the boarded "NEXT"
 storefront, the road pieces beside each map card, the map pin, the gift box of the interstitial offer, the
 progress bar (9-slice back and fill) and the six food icons of the takeaway order (food_<map>_<1|2>). Panels,
-buttons, rays, coins and the padlock come from data/ui/windows and data/ui/gamewin. Only the Python standard
-library is used.
+buttons, rays, coins and the padlock come from data/ui/windows and data/ui/gamewin.
 """
-import json
 import math
-import os
-import sys
 
-sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
-from make_layout_sprites import in_polygon, near_segment  # noqa: E402
-from make_window_sprites import INK, darker, inside_rounded, lighter, render, shape, write_png  # noqa: E402
+from genlib.colours import BLUE, GOLD, GREEN, GREY, INK, ORANGE, RED, WHITE, WOOD, darker, lighter
+from genlib.drawings import shape
+from genlib.raster import render
+from genlib.shapes import in_polygon, inside_rounded, near_segment
 
-WHITE = (0xFF, 0xFF, 0xFF)
-CREAM = (0xFF, 0xF6, 0xE5)
-GOLD = (0xFF, 0xD2, 0x3F)
-ORANGE = (0xF0, 0x8A, 0x24)
-RED = (0xD6, 0x45, 0x3D)
-GREEN = (0x4C, 0xAF, 0x50)
-BLUE = (0x3D, 0x7D, 0xD8)
-GREY = (0x9A, 0xA0, 0xA6)
 ASPHALT = (0x6B, 0x70, 0x78)
 TAN = (0xE0, 0xA8, 0x5C)
 BROWN = (0x7A, 0x4A, 0x2A)
-WOOD = (0xB0, 0x7A, 0x4A)
 BRICK = (0xE8, 0xD5, 0xB8)
 
 
@@ -272,39 +257,26 @@ def bar(w, h, fill, outline=3):
 
 
 SPRITES = [
-    # name, width, height, maker, 9-slice border (left, bottom, right, top) or None
-    ("shop_1", 360, 240, lambda: storefront(360, 240, RED, burger_sign), None),
-    ("shop_2", 360, 240, lambda: storefront(360, 240, GREEN, pizza_sign), None),
-    ("shop_3", 360, 240, lambda: storefront(360, 240, BLUE, fish_sign), None),
-    ("NEXT", 360, 240, lambda: boarded(360, 240), None),
-    ("road_left", 64, 32, lambda: road(64, 32, True), None),
-    ("road_right", 64, 32, lambda: road(64, 32, False), None),
-    ("map_pin", 48, 48, lambda: map_pin(48), None),
-    ("gift_box", 200, 200, lambda: gift_box(200), None),
-    ("bar_bg", 64, 28, lambda: bar(64, 28, (0x4A, 0x4E, 0x57)), [14, 14, 14, 14]),
-    ("bar_fill", 64, 28, lambda: bar(64, 28, ORANGE, outline=0), [14, 14, 14, 14]),
-    ("food_1_1", 128, 128, lambda: food(128, "burger"), None),
-    ("food_1_2", 128, 128, lambda: food(128, "cup"), None),
-    ("food_2_1", 128, 128, lambda: food(128, "pizza"), None),
-    ("food_2_2", 128, 128, lambda: food(128, "cup"), None),
-    ("food_3_1", 128, 128, lambda: food(128, "sushi"), None),
-    ("food_3_2", 128, 128, lambda: food(128, "bubble"), None),
+    # name, maker, 9-slice border (left, bottom, right, top) or None
+    ("shop_1", lambda: storefront(360, 240, RED, burger_sign), None),
+    ("shop_2", lambda: storefront(360, 240, GREEN, pizza_sign), None),
+    ("shop_3", lambda: storefront(360, 240, BLUE, fish_sign), None),
+    ("NEXT", lambda: boarded(360, 240), None),
+    ("road_left", lambda: road(64, 32, True), None),
+    ("road_right", lambda: road(64, 32, False), None),
+    ("map_pin", lambda: map_pin(48), None),
+    ("gift_box", lambda: gift_box(200), None),
+    ("bar_bg", lambda: bar(64, 28, (0x4A, 0x4E, 0x57)), [14, 14, 14, 14]),
+    ("bar_fill", lambda: bar(64, 28, ORANGE, outline=0), [14, 14, 14, 14]),
+    ("food_1_1", lambda: food(128, "burger"), None),
+    ("food_1_2", lambda: food(128, "cup"), None),
+    ("food_2_1", lambda: food(128, "pizza"), None),
+    ("food_2_2", lambda: food(128, "cup"), None),
+    ("food_3_1", lambda: food(128, "sushi"), None),
+    ("food_3_2", lambda: food(128, "bubble"), None),
 ]
 
 
-def main():
-    root = os.path.dirname(os.path.dirname(os.path.dirname(os.path.abspath(__file__))))
-    out = sys.argv[1] if len(sys.argv) > 1 else os.path.join(root, "data", "ui", "mapwin")
-    os.makedirs(out, exist_ok=True)
-    for name, w, h, make, border in SPRITES:
-        write_png(os.path.join(out, name + ".png"), w, h, make())
-        if border:
-            index = {"sprites": [{"name": name, "x": 0, "y": 0, "w": w, "h": h, "pivot": [0.5, 0.5], "border": border}]}
-            with open(os.path.join(out, name + ".json"), "w") as f:
-                json.dump(index, f, indent=2)
-                f.write("\n")
-    print(f"wrote {len(SPRITES)} sprites to {out}")
-
-
-if __name__ == "__main__":
-    main()
+def generate(out):
+    for name, make, border in SPRITES:
+        out.sprite("ui/mapwin", name, make(), border)

@@ -1,11 +1,8 @@
-#!/usr/bin/env python3
 """Writes the templates of the map list, map unlock, map info, pickup offer, interstitial offer and takeaway
 windows into data/prefab/window/ (LayerMap, LayerMapActive, LayerMapInfo, LayerItemMoney, LayerItemSpeed,
 LayerFullscreen, LayerTakeaway) as JSON node trees. Sprites: data/ui/windows, data/ui/gamewin, data/ui/gamedial
-and data/ui/mapwin (make_map_window_sprites.py). Only the Python standard library is used.
+and data/ui/mapwin (make_map_window_sprites.py).
 """
-import json, os
-OUT = os.path.join(os.path.dirname(os.path.dirname(os.path.dirname(os.path.abspath(__file__)))), "data", "prefab", "window")
 
 def rect(pos=(0, 0), size=(100, 100), anchor=(0.5, 0.5), pivot=None):
     r = {"anchorMin": list(anchor), "anchorMax": list(anchor), "anchoredPosition": list(pos), "sizeDelta": list(size)}
@@ -76,94 +73,103 @@ def window(name, script, panel_node, fields=None):
     if fields: comp.update(fields)
     root = {"name": name, "rect": {"anchorMin": [0, 0], "anchorMax": [1, 1], "sizeDelta": [0, 0]}, "layer": "UI",
             "components": [{"type": "Canvas"}, {"type": "CanvasGroup"}, {"type": "GraphicRaycaster"}, comp], "children": panel_node if isinstance(panel_node, list) else [panel_node]}
-    with open(os.path.join(OUT, name + ".json"), "w") as f:
-        json.dump(root, f, indent=1, ensure_ascii=False)
-        f.write("\n")
+    return name, root
 
-# --- LayerMap: the list of restaurants
-card = node("$prefab", (0, 0), (340, 480), [{"type": "prefab_map_pos"}], [
-    node("img_left", (-200, 30), (64, 32), [img("ui/mapwin/road_left")]),
-    node("img_right", (200, 30), (64, 32), [img("ui/mapwin/road_right")]),
-    node("node_hint", (0, 0), (340, 480), [img("ui/gamewin/card_frame", sliced=True)]),
-    node("img_shop_icon", (0, 40), (300, 200), [img("ui/mapwin/NEXT", aspect=True)]),
-    node("img_pos_icon", (0, 190), (64, 64), [img("ui/mapwin/map_pin", aspect=True)]),
-    text("txt_info", "", (0, -140), (320, 80), 36),
-    node("btn_open_pos", stretch=True, comps=[img(color="#ffffff00", ray=True), {"type": "Button", "Transition": "Scale"}]),
-], active=False)
-window("LayerMap", "MyLayerMap", panel(720, 820, "ui_restaurants", [
-    close_btn((320, 370)),
-    node("ScrollView", (0, -30), (700, 600), [img(color="#ffffff00", ray=True),
-        {"type": "SnapScrollList", "Content": {"ref": "panel/ScrollView/viewport/content"}, "ItemSpacing": 400, "SnapTime": 0.25}], [
-        node("viewport", stretch=True, comps=[{"type": "RectMask2D"}], children=[node("content", (0, 0), (0, 600))])]),
-    card,
-]), {"prefab": {"ref": "panel/$prefab"}, "ScrollView": {"ref": "panel/ScrollView"}})
+# Cards are narrow enough that, with the current map's card centred in the 700-unit list, three quarters of each
+# neighbour stay in view: the next map's card is seen at once.
+CARD_W, CARD_H, CARD_SPACING = 250, 420, 290
 
-# --- LayerMapActive: unlock the next restaurant
-window("LayerMapActive", "MyLayerMapActive", panel(640, 860, "ui_restaurants", [
-    close_btn((290, 390)),
-    rays(pos=(0, 170), size=460),
-    node("img_shop_icon", (0, 170), (360, 240), [img("ui/mapwin/NEXT", aspect=True)]),
-    node("node_open", (0, 0), (640, 860), [], [
-        text("label", "ui_unlock_next", (0, 5), (560, 60), 34, key=True),
-        bar("img_progress", (0, -90), 440, "txt_progress", "75/100"),
-        video_button("btn_video", (0, -250), (380, 104), "txt_video", "OpenStore", fs=32),
-        button("btn_openShop", (0, -250), (380, 104), children=[text("label", "OpenStore", (0, 4), (340, 88), 40, "#ffffff", True)]),
-    ]),
-    node("node_locked", (0, 0), (640, 860), [], [
-        node("padlock", (0, -70), (110, 110), [img("ui/gamewin/padlock", aspect=True)]),
-        text("label", "ComingSoon", (0, -200), (560, 70), 44, key=True),
-    ], active=False),
-]), {"img_light": {"ref": "panel/img_light"}})
 
-# --- LayerMapInfo: a restaurant's offline income
-offline = node("offline", (0, -130), (580, 300), [img("ui/gamedial/row_plate", sliced=True)], [
-    text("title", "ui_offline", (-120, 118), (300, 50), 32, key=True),
-    text("txt_level", "lv.0", (200, 118), (140, 50), 34, "#3d7dd8"),
-    text("per_min", "ui_per_min", (-120, 62), (300, 44), 26, "#6b7078", key=True),
-    text("txt_moneyMin", "+0/M", (-120, 20), (300, 50), 40),
-    node("next", (170, 20), (220, 80), [], [
-        node("arrow", (-80, 0), (44, 44), [img("ui/gamewin/icon_coin", aspect=True)]),
-        text("txt_add_money_next", "+20/M", (24, 0), (170, 50), 34, "#4caf50")]),
-    node("coin", (-190, -48), (56, 56), [img("ui/gamewin/icon_coin", aspect=True)]),
-    text("txt_money", "0/0", (20, -48), (380, 56), 40),
-    video_button("btn_get_video", (-140, -112), (260, 84), "label", "ui_collect_x3", True, 28),
-    video_button("btn_video", (140, -112), (260, 84), "label", "ui_level_up", True, 28),
-])
-window("LayerMapInfo", "MyLayerMapInfo", panel(640, 940, "ui_restaurants", [
-    close_btn((290, 430)),
-    rays(pos=(0, 230), size=420),
-    node("img_shop_icon", (0, 250), (300, 200), [img("ui/mapwin/NEXT", aspect=True)]),
-    text("txt_shop_name", "", (0, 112), (560, 60), 44),
-    bar("img_progress", (0, 62), 440),
-    text("txt_progress", "0/100", (0, 62), (200, 30), 22, "#ffffff"),
-    offline,
-    button("btn_enter", (0, -370), (320, 100), children=[text("label", "ui_enter", (0, 4), (280, 84), 42, "#ffffff", True)]),
-]), {"img_light": {"ref": "panel/img_light"}})
+def layer_map():
+    """LayerMap: the list of restaurants."""
+    card = node("$prefab", (0, 0), (CARD_W, CARD_H), [{"type": "prefab_map_pos"}], [
+        node("img_left", (-CARD_SPACING / 2, 30), (44, 26), [img("ui/mapwin/road_left")]),
+        node("img_right", (CARD_SPACING / 2, 30), (44, 26), [img("ui/mapwin/road_right")]),
+        node("node_hint", (0, 0), (CARD_W, CARD_H), [img("ui/gamewin/card_frame", sliced=True)]),
+        node("img_shop_icon", (0, 40), (226, 150), [img("ui/mapwin/NEXT", aspect=True)]),
+        node("img_pos_icon", (0, 164), (56, 56), [img("ui/mapwin/map_pin", aspect=True)]),
+        text("txt_info", "", (0, -124), (236, 70), 30),
+        node("btn_open_pos", stretch=True, comps=[img(color="#ffffff00", ray=True), {"type": "Button", "Transition": "Scale"}]),
+    ], active=False)
+    return window("LayerMap", "MyLayerMap", panel(720, 820, "ui_restaurants", [
+        close_btn((320, 370)),
+        node("ScrollView", (0, -30), (700, 600), [img(color="#ffffff00", ray=True),
+            {"type": "SnapScrollList", "Content": {"ref": "panel/ScrollView/viewport/content"}, "ItemSpacing": CARD_SPACING, "SnapTime": 0.25}], [
+            node("viewport", stretch=True, comps=[{"type": "RectMask2D"}], children=[node("content", (0, 0), (0, 600))])]),
+        card,
+    ]), {"prefab": {"ref": "panel/$prefab"}, "ScrollView": {"ref": "panel/ScrollView"}})
 
-# --- LayerItemMoney / LayerItemSpeed: the pickups' offers
+def layer_map_active():
+    """LayerMapActive: unlock the next restaurant."""
+    return window("LayerMapActive", "MyLayerMapActive", panel(640, 860, "ui_restaurants", [
+        close_btn((290, 390)),
+        rays(pos=(0, 170), size=460),
+        node("img_shop_icon", (0, 170), (360, 240), [img("ui/mapwin/NEXT", aspect=True)]),
+        node("node_open", (0, 0), (640, 860), [], [
+            text("label", "ui_unlock_next", (0, 5), (560, 60), 34, key=True),
+            bar("img_progress", (0, -90), 440, "txt_progress", "75/100"),
+            video_button("btn_video", (0, -250), (380, 104), "txt_video", "OpenStore", fs=32),
+            button("btn_openShop", (0, -250), (380, 104), children=[text("label", "OpenStore", (0, 4), (340, 88), 40, "#ffffff", True)]),
+        ]),
+        node("node_locked", (0, 0), (640, 860), [], [
+            node("padlock", (0, -70), (110, 110), [img("ui/gamewin/padlock", aspect=True)]),
+            text("label", "ComingSoon", (0, -200), (560, 70), 44, key=True),
+        ], active=False),
+    ]), {"img_light": {"ref": "panel/img_light"}})
+
+def layer_map_info():
+    """LayerMapInfo: a restaurant's offline income."""
+    offline = node("offline", (0, -130), (580, 300), [img("ui/gamedial/row_plate", sliced=True)], [
+        text("title", "ui_offline", (-120, 118), (300, 50), 32, key=True),
+        text("txt_level", "lv.0", (200, 118), (140, 50), 34, "#3d7dd8"),
+        text("per_min", "ui_per_min", (-120, 62), (300, 44), 26, "#6b7078", key=True),
+        text("txt_moneyMin", "+0/M", (-120, 20), (300, 50), 40),
+        node("next", (170, 20), (220, 80), [], [
+            node("arrow", (-80, 0), (44, 44), [img("ui/gamewin/icon_coin", aspect=True)]),
+            text("txt_add_money_next", "+20/M", (24, 0), (170, 50), 34, "#4caf50")]),
+        node("coin", (-190, -48), (56, 56), [img("ui/gamewin/icon_coin", aspect=True)]),
+        text("txt_money", "0/0", (20, -48), (380, 56), 40),
+        video_button("btn_get_video", (-140, -112), (260, 84), "label", "ui_collect_x3", True, 28),
+        video_button("btn_video", (140, -112), (260, 84), "label", "ui_level_up", True, 28),
+    ])
+    return window("LayerMapInfo", "MyLayerMapInfo", panel(640, 940, "ui_restaurants", [
+        close_btn((290, 430)),
+        rays(pos=(0, 230), size=420),
+        node("img_shop_icon", (0, 250), (300, 200), [img("ui/mapwin/NEXT", aspect=True)]),
+        text("txt_shop_name", "", (0, 112), (560, 60), 44),
+        bar("img_progress", (0, 62), 440),
+        text("txt_progress", "0/100", (0, 62), (200, 30), 22, "#ffffff"),
+        offline,
+        button("btn_enter", (0, -370), (320, 100), children=[text("label", "ui_enter", (0, 4), (280, 84), 42, "#ffffff", True)]),
+    ]), {"img_light": {"ref": "panel/img_light"}})
+
 def offer(name, script, title, icon, lines):
-    window(name, script, panel(640, 780, title, [
+    """LayerItemMoney / LayerItemSpeed: the pickups' offers."""
+    return window(name, script, panel(640, 780, title, [
         rays(pos=(0, 150)), bobbing("img_icon", icon, (0, 150), (220, 220))] + lines + [
         video_button("btn_video_free", (0, -200), (360, 104), "label", "ui_get", True, 38),
         close_btn((290, 350)),
     ]), {"img_light": {"ref": "panel/img_light"}, "img_icon": {"ref": "panel/img_icon"}})
 
-offer("LayerItemMoney", "MyLayerItemMoney", "ui_free_gold", "ui/gamewin/coin_pile", [
-    node("coin", (-160, -40), (72, 72), [img("ui/gamewin/icon_coin", aspect=True)]),
-    text("txt_money", "0", (30, -40), (380, 90), 64)])
-offer("LayerItemSpeed", "MyLayerItemSpeed", "ui_speed_boost", "ui/gamewin/icon_shoe", [
-    text("txt_add_rate", "180%", (-110, -40), (260, 90), 64, "#3d7dd8"),
-    node("clock", (70, -40), (56, 56), [img("ui/gamewin/icon_clock", aspect=True)]),
-    text("txt_time", "3min", (170, -40), (160, 90), 48)])
+def layer_item_money():
+    return offer("LayerItemMoney", "MyLayerItemMoney", "ui_free_gold", "ui/gamewin/coin_pile", [
+        node("coin", (-160, -40), (72, 72), [img("ui/gamewin/icon_coin", aspect=True)]),
+        text("txt_money", "0", (30, -40), (380, 90), 64)])
 
-# --- LayerFullscreen: the interstitial reward offer
-window("LayerFullscreen", "MyLayerFullscreen", panel(640, 780, "ui_special", [
-    rays(pos=(0, 150)), bobbing("img_icon", "ui/mapwin/gift_box", (0, 150), (220, 220)),
-    video_button("btn_video", (0, -90), (380, 110), "txt_video_count", "+30", fs=44),
-    button("btn_gain", (0, -240), (300, 88), "ui/windows/btn_cancel", [text("txt_gain", "Only +10", (0, 4), (270, 76), 34, "#ffffff")], scale=False),
-]), {"img_light": {"ref": "panel/img_light"}, "img_icon": {"ref": "panel/img_icon"}})
+def layer_item_speed():
+    return offer("LayerItemSpeed", "MyLayerItemSpeed", "ui_speed_boost", "ui/gamewin/icon_shoe", [
+        text("txt_add_rate", "180%", (-110, -40), (260, 90), 64, "#3d7dd8"),
+        node("clock", (70, -40), (56, 56), [img("ui/gamewin/icon_clock", aspect=True)]),
+        text("txt_time", "3min", (170, -40), (160, 90), 48)])
 
-# --- LayerTakeaway: the takeaway order
+def layer_fullscreen():
+    """LayerFullscreen: the interstitial reward offer."""
+    return window("LayerFullscreen", "MyLayerFullscreen", panel(640, 780, "ui_special", [
+        rays(pos=(0, 150)), bobbing("img_icon", "ui/mapwin/gift_box", (0, 150), (220, 220)),
+        video_button("btn_video", (0, -90), (380, 110), "txt_video_count", "+30", fs=44),
+        button("btn_gain", (0, -240), (300, 88), "ui/windows/btn_cancel", [text("txt_gain", "Only +10", (0, 4), (270, 76), 34, "#ffffff")], scale=False),
+    ]), {"img_light": {"ref": "panel/img_light"}, "img_icon": {"ref": "panel/img_icon"}})
+
 def food_line(k, y):
     return node("node_food%d" % k, (0, y), (560, 120), [img("ui/gamedial/row_plate", sliced=True)], [
         node("img_food%d" % k, (-210, 0), (100, 100), [img(aspect=True, color="#ffffff")]),
@@ -171,14 +177,22 @@ def food_line(k, y):
             node("img_progress%d" % k, (0, 0), (312, 20), [img("ui/mapwin/bar_fill", fill=0.5)])]),
         text("txt_food%d" % k, "0/1", (40, 24), (320, 50), 38),
     ])
-window("LayerTakeaway", "MyLayerTakeaway", panel(640, 880, "ui_takeaway", [
-    close_btn((290, 400)),
-    node("clock", (-60, 300), (56, 56), [img("ui/gamewin/icon_clock", aspect=True)]),
-    text("txt_time", "00:00", (40, 300), (160, 60), 44),
-    food_line(1, 170), food_line(2, 30),
-    node("coin", (-120, -90), (64, 64), [img("ui/gamewin/icon_coin", aspect=True)]),
-    text("txt_money", "0", (40, -90), (300, 70), 56),
-    button("btn_gain", (0, -210), (320, 96), children=[text("label", "ui_get", (0, 4), (280, 80), 40, "#ffffff", True)]),
-    video_button("btn_video", (0, -330), (360, 100), "label", "ui_get_x3", True, 36),
-]))
-print("wrote the map and offer window templates to " + OUT)
+
+def layer_takeaway():
+    """LayerTakeaway: the takeaway order."""
+    return window("LayerTakeaway", "MyLayerTakeaway", panel(640, 880, "ui_takeaway", [
+        close_btn((290, 400)),
+        node("clock", (-60, 300), (56, 56), [img("ui/gamewin/icon_clock", aspect=True)]),
+        text("txt_time", "00:00", (40, 300), (160, 60), 44),
+        food_line(1, 170), food_line(2, 30),
+        node("coin", (-120, -90), (64, 64), [img("ui/gamewin/icon_coin", aspect=True)]),
+        text("txt_money", "0", (40, -90), (300, 70), 56),
+        button("btn_gain", (0, -210), (320, 96), children=[text("label", "ui_get", (0, 4), (280, 80), 40, "#ffffff", True)]),
+        video_button("btn_video", (0, -330), (360, 100), "label", "ui_get_x3", True, 36),
+    ]))
+
+
+def generate(out):
+    for name, root in (layer_map(), layer_map_active(), layer_map_info(), layer_item_money(), layer_item_speed(),
+                       layer_fullscreen(), layer_takeaway()):
+        out.write_json(f"prefab/window/{name}.json", root)

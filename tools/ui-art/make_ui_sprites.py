@@ -1,47 +1,10 @@
-#!/usr/bin/env python3
 """Draws the UI toolkit's own sprites into data/ui/ (PNG, with a sheet index where a sprite has 9-slice borders).
 
-Usage: make_ui_sprites.py [OUT_DIR]   (default: data/ui next to the repository root)
-
-White shapes tint to any colour in an Image. Edges are anti-aliased by 4x4 supersampling. Only the Python
-standard library (zlib, struct) is used.
+White shapes tint to any colour in an Image. Edges are anti-aliased by 4x4 supersampling.
 """
-import json
 import math
-import os
-import struct
-import sys
-import zlib
 
-
-def write_png(path, width, height, pixels):
-    """pixels: list of rows, each a list of (r, g, b, a) tuples, row 0 at the top."""
-    raw = b"".join(b"\0" + bytes(c for px in row for c in px) for row in pixels)
-
-    def chunk(kind, data):
-        return struct.pack(">I", len(data)) + kind + data + struct.pack(">I", zlib.crc32(kind + data) & 0xFFFFFFFF)
-
-    png = b"\x89PNG\r\n\x1a\n" + chunk(b"IHDR", struct.pack(">IIBBBBB", width, height, 8, 6, 0, 0, 0))
-    png += chunk(b"IDAT", zlib.compress(raw, 9)) + chunk(b"IEND", b"")
-    with open(path, "wb") as f:
-        f.write(png)
-
-
-def render(size_w, size_h, coverage, colour=lambda x, y: (255, 255, 255)):
-    """coverage(x, y) -> 0..1 for a point in pixel units (y down); supersampled 4x4 per pixel."""
-    rows = []
-    for py in range(size_h):
-        row = []
-        for px in range(size_w):
-            total = 0.0
-            for sy in range(4):
-                for sx in range(4):
-                    total += coverage(px + (sx + 0.5) / 4, py + (sy + 0.5) / 4)
-            a = total / 16
-            r, g, b = colour(px + 0.5, py + 0.5)
-            row.append((r, g, b, int(round(a * 255))))
-        rows.append(row)
-    return rows
+from genlib.raster import render_coverage
 
 
 def rounded_rect(w, h, radius):
@@ -73,11 +36,7 @@ def coin_colour(d):
     return col
 
 
-def main():
-    root = os.path.dirname(os.path.dirname(os.path.dirname(os.path.abspath(__file__))))
-    out = sys.argv[1] if len(sys.argv) > 1 else os.path.join(root, "data", "ui")
-    os.makedirs(out, exist_ok=True)
-
+def generate(out):
     sprites = [
         # name, width, height, coverage, colour, border (left, bottom, right, top) or None
         ("panel", 64, 64, rounded_rect(64, 64, 18), None, [20, 20, 20, 20]),
@@ -88,15 +47,5 @@ def main():
         ("coin", 64, 64, circle(64), coin_colour(64), None),
     ]
     for name, w, h, cov, col, border in sprites:
-        pixels = render(w, h, cov, col) if col else render(w, h, cov)
-        write_png(os.path.join(out, name + ".png"), w, h, pixels)
-        if border:
-            index = {"sprites": [{"name": name, "x": 0, "y": 0, "w": w, "h": h, "pivot": [0.5, 0.5], "border": border}]}
-            with open(os.path.join(out, name + ".json"), "w") as f:
-                json.dump(index, f, indent=2)
-                f.write("\n")
-    print(f"wrote {len(sprites)} sprites to {out}")
-
-
-if __name__ == "__main__":
-    main()
+        pixels = render_coverage(w, h, cov, col) if col else render_coverage(w, h, cov)
+        out.sprite("ui", name, pixels, border)

@@ -5,7 +5,8 @@ namespace Kestro.Engine.UI;
 /// <summary>
 /// A horizontal list that settles with one item centred (the skin gallery, the map list). The rows are the
 /// active children of <see cref="Content"/>, placed <see cref="ItemSpacing"/> apart; a drag moves them and on
-/// release the list glides to the nearest item (a quick flick goes one further). <see cref="OnCenterChanged"/>
+/// release the list glides to the nearest item (a quick flick moves on by one item from where the drag began,
+/// never further). <see cref="OnCenterChanged"/>
 /// reports each newly centred index. Rows may be made from <see cref="RowTemplate"/> with <see cref="SetRows"/>.
 /// </summary>
 public sealed class SnapScrollList : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler, IInitializePotentialDragHandler
@@ -110,7 +111,14 @@ public sealed class SnapScrollList : Behaviour, IBeginDragHandler, IDragHandler,
     {
         _dragging = false;
         int target = (int)MathF.Round(_position / ItemSpacing);
-        if (MathF.Abs(_velocity) > FlickSpeed && target == CurrentIndex) target += MathF.Sign(_velocity);
+        if (MathF.Abs(_velocity) > FlickSpeed)
+        {
+            // A flick moves on by one item from where the drag began; a swipe that already carried the list
+            // past the middle of that item settles there instead of being flung one further.
+            int start = System.Math.Clamp((int)MathF.Round(_dragStartPosition / ItemSpacing), 0, System.Math.Max(0, Count - 1));
+            int way = MathF.Sign(_velocity);
+            if (MathF.Sign(target - start) != way) target = start + way;
+        }
         ScrollToIndex(target);
     }
 

@@ -7,7 +7,7 @@ using ZQ;
 /// <summary>
 /// The game's spin dial "NotifyDialCircle" on the SDK's circular dial: the SDK module spins and books the
 /// prize, this window writes the cell labels in the game's terms ("+150% 180s", "+300") and grants the game's
-/// prizes on top: the timed player boosts, or gold for any other prize id. Half a second after it opens it
+/// prizes: the timed player boosts, or gold for a prize id the module does not pay itself. Half a second after it opens it
 /// offers the ad pacing an interstitial. It closes after every prize.
 /// </summary>
 public class MyNotifyDialCircle : NotifyDialCircle
@@ -15,6 +15,9 @@ public class MyNotifyDialCircle : NotifyDialCircle
     public const string PlayerAll = "player_all";
     public const string PlayerSpeed = "player_speed";
     public const string PlayerCarry = "player_carry";
+    /// <summary>The prize ids the dial module pays itself.</summary>
+    public const string ModuleGold = "gold";
+    public const string ModuleDiamond = "diamond";
 
     /// <summary>Real seconds after opening before the interstitial is offered.</summary>
     public const float AdsDelay = 0.5f;
@@ -48,7 +51,8 @@ public class MyNotifyDialCircle : NotifyDialCircle
 
     /// <summary>
     /// The module books the prize first (and pays "gold" and "diamond" itself); then a boost starts for
-    /// <c>fitem_time_use</c> seconds and is announced, or any other prize pays its rounded amount in gold here.
+    /// <c>fitem_time_use</c> seconds and is announced, or any other prize that the module does not pay pays its
+    /// rounded amount in gold here: each prize is paid once, of its own kind.
     /// </summary>
     public override void gainRewardGrid()
     {
@@ -83,6 +87,12 @@ public class MyNotifyDialCircle : NotifyDialCircle
                 boosts.player_carray_time = time;
                 eventValue = 2;
                 break;
+            case ModuleGold:
+                // Paid by the dial module already: only the effect shows the amount.
+                MainWindowEffects.ShowMoneyAdd((int)MathF.Round(itemNum, MidpointRounding.ToEven));
+                return;
+            case ModuleDiamond:
+                return;
             default:
                 int gold = (int)MathF.Round(itemNum, MidpointRounding.ToEven);
                 zq.pay.AddGold(gold, null, true);

@@ -32,11 +32,18 @@ public class MyLayerPeopleSkin : WindowLogic
     public RawImage? crown_RawImage;
     /// <summary>The portrait shown on the stage while the preview entity of the skin cannot be shown.</summary>
     public Image? img_preview;
+    /// <summary>The stage's camera: it draws the preview layer (the figure and the stage's light) into <see cref="role_view"/>'s texture.</summary>
+    public Camera? role_camera;
+    /// <summary>Shows what the stage's camera sees, over the stage plate.</summary>
+    public RawImage? role_view;
 
     [NonSerialized] private readonly List<prefab_role_ui> _cards = new();
+    [NonSerialized] private Texture2D? _stagePicture;
 
     public const float CrownSize = 580f;
     public const string PlayerPrefab = "prefab_player";
+    /// <summary>Texture pixels per canvas unit of the stage's picture, so it stays sharp on a large window.</summary>
+    public const float StageTextureScale = 2f;
 
     public IReadOnlyList<prefab_role_ui> Cards => _cards;
 
@@ -63,6 +70,20 @@ public class MyLayerPeopleSkin : WindowLogic
             float size = CrownSize * zq.ui.TAdapter.GetAdapterNodeZoomScale();
             crown.SizeDelta = new Vector2(size, size);
         }
+        SetUpStage();
+    }
+
+    /// <summary>The stage's camera draws the preview layer into a texture of its own, shown by <see cref="role_view"/>.</summary>
+    private void SetUpStage()
+    {
+        if (role_camera == null || role_view?.Transform is not RectTransform view) return;
+        int width = Math.Max(16, (int)(view.SizeDelta.X * StageTextureScale));
+        int height = Math.Max(16, (int)(view.SizeDelta.Y * StageTextureScale));
+        var picture = _stagePicture = Texture2D.CreateRenderTarget(width, height, "skin gallery stage");
+        role_camera.TargetTexture = picture;
+        role_camera.CullingMask = 1 << Layers.Preview;
+        role_camera.ClearColor = new Color(0f, 0f, 0f, 0f);
+        role_view.Texture = picture;
     }
 
     public override void OnShow(object? userData)
@@ -142,16 +163,22 @@ public class MyLayerPeopleSkin : WindowLogic
     }
 
     /// <summary>
-    /// The player entity of the skin in its preview mode (data true) under <see cref="role_content"/>. While
-    /// the prefab table has no row for it, the skin's portrait stands on the stage instead.
+    /// The player entity of the skin in its preview mode (data true) under <see cref="role_content"/>, shown at
+    /// once so that a redraw right after another never leaves two figures on the stage; a figure of the skin
+    /// already standing there stays. While the prefab table has no row for it, the skin's portrait stands on the
+    /// stage instead.
     /// </summary>
     private void ShowPreview(ShopTable row)
     {
         if (role_content == null) return;
-        zq.prefab.HideEntityByGameObj(role_content.SceneObject);
         string id = PlayerPrefab + row.id.ToString(CultureInfo.InvariantCulture);
         bool entity = zq.config.dData!.TbPrefab.GetOrDefault(id) != null;
-        if (entity) zq.prefab.ShowPrefab(id, role_content, true);
+        var standing = role_content.GetComponentsInChildren<prefab_player>().Where(p => p.Visible).ToList();
+        if (!(entity && standing.Count == 1 && standing[0].PrefabId == id))
+        {
+            zq.prefab.HideEntityByGameObj(role_content.SceneObject);
+            if (entity) zq.prefab.ShowPrefabSync(id, role_content, true);
+        }
         if (img_preview == null) return;
         img_preview.SceneObject.SetActive(!entity);
         if (!entity) zq.image.LoadSprite(row.language ?? "", s => { if (!img_preview.IsDestroyed) img_preview.Sprite = s; });
@@ -187,5 +214,7 @@ public class MyLayerPeopleSkin : WindowLogic
     {
         foreach (var card in _cards) card.Forget();
         _cards.Clear();
+        // The stage's picture lives on the GPU only; it goes with the window.
+        _stagePicture?.ReleaseNative();
     }
 }

@@ -70,6 +70,7 @@ public sealed class ConfigCommon : ModuleAbstract, IConfigCommon
         catch (ConfigTableException e)
         {
             zq.log.Error("ConfigCommon: the config tables could not be built, so start-up stops here. " + e.Message);
+            StartupStatus.Current.Fail("The config tables could not be built. " + e.Message);
         }
         finally
         {

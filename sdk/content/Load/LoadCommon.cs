@@ -145,9 +145,20 @@ public sealed partial class LoadCommon : ModuleAbstract, ILoadCommon
 
     public EngineObject? LoadAsset(string path) => LoadAsset<EngineObject>(path, true);
 
+    /// <summary>
+    /// The pooled asset of the path, or the store's (registered in the pool). When the pool holds an asset of
+    /// another type under the path, nothing is loaded a second time: the answer is none, with an Error.
+    /// </summary>
     public T? LoadAsset<T>(string path, bool bCanRelease) where T : class
     {
-        if (checkAsset<T>(path, out var pooled)) return pooled;
+        switch (checkAsset<T>(path, out var pooled))
+        {
+            case PoolCheck.Hit:
+                return pooled;
+            case PoolCheck.OtherType:
+                zq.log.Error("LoadCommon LoadAsset Fail --- T:" + typeof(T).FullName + "-- path:" + path + " is pooled as another type");
+                return null;
+        }
         var asset = Resources.Store.Load<T>(path);
         // The store hands out one cached object per path and type; one already pooled under another entry is
         // answered as it is rather than registered twice.
@@ -155,22 +166,24 @@ public sealed partial class LoadCommon : ModuleAbstract, ILoadCommon
         return asset;
     }
 
+    private enum PoolCheck { Miss, Hit, OtherType }
+
     /// <summary>
     /// A pooled entry of the path whose target is a <typeparamref name="T"/>, one more use counted. An entry of
-    /// another type gets its use back at once, so a miss never leaves a use counted.
+    /// another type gets its use back at once, so a refused check never leaves a use counted.
     /// </summary>
-    private bool checkAsset<T>(string path, out T? asset) where T : class
+    private PoolCheck checkAsset<T>(string path, out T? asset) where T : class
     {
         asset = null;
         var entry = _dAssetPool.Spawn(path);
-        if (entry == null) return false;
+        if (entry == null) return PoolCheck.Miss;
         if (entry.Target is T typed)
         {
             asset = typed;
-            return true;
+            return PoolCheck.Hit;
         }
         _dAssetPool.Unspawn(entry.Target);
-        return false;
+        return PoolCheck.OtherType;
     }
 
     private void _RegisterAssetPool(string path, object asset, bool bCanRelease)

@@ -14,6 +14,7 @@ public class EnumEventType
     public string Game_Exit = "Game_Exit";
     public string SDK_Init_Complete = "sdkInitComplete";
     public string Enter_Game_Success = "Enter_Game_Success";
+    [HostEvent]
     public string Ads_Play_State_Change = "Ads_Play_State_Change";
     public string Ads_Play_Complete = "Ads_Play_Complete";
     public string Share_Play_Complete = "Share_Play_Complete";

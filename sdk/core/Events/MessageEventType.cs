@@ -4,5 +4,6 @@ namespace ZQ.Events;
 public class MessageEventType
 {
     public string CloseAd_Status_Change = "CloseAd_Status_Change";
+    [HostEvent]
     public string Google_List_Change = "Google_List_Change";
 }

@@ -44,8 +44,17 @@ public static class ModuleEntry
 
     public static bool Exists<T>() => Find(typeof(T)) != null;
 
+    /// <summary>A concrete module class with a public parameterless constructor: the only kind the registry builds.</summary>
+    public static bool IsModuleClass(Type type) =>
+        type.IsClass && !type.IsAbstract && !type.ContainsGenericParameters && typeof(ModuleAbstract).IsAssignableFrom(type)
+        && type.GetConstructor(Type.EmptyTypes) != null;
+
     public static ModuleAbstract CreateModule(Type moduleType)
     {
+        ArgumentNullException.ThrowIfNull(moduleType);
+        // Checked before anything is built: a name from outside must never run another class's constructor.
+        if (!IsModuleClass(moduleType))
+            throw new InvalidOperationException(TString.format("'{0}' is not a module class.", moduleType.FullName));
         if (!s_Creating.Add(moduleType))
             throw new InvalidOperationException(TString.format("Module '{0}' is requested inside its own constructor.", moduleType.FullName));
         object? created;

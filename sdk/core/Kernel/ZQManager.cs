@@ -142,51 +142,74 @@ public sealed class ZQManager : Behaviour
 
     // ---- host messages -------------------------------------------------------------------------------------
 
-    /// <summary>Host message [type name, method name, [arguments]]: calls that public method on the module of that class.</summary>
+    /// <summary>
+    /// Host message [type name, method name, [arguments]]: calls that method on the module of that class, when
+    /// it is one of the host callbacks (<see cref="HostCallbackAttribute"/>). Anything else is refused with a
+    /// Warning; nothing is built or run for it, and no failure leaves this handler.
+    /// </summary>
     public void PlatformCallBack(string sJson)
     {
-        zq.log.Info("ZQManager PlatformCallBack::" + HostLogText.Mask(sJson));
+        string masked = "";
         try
         {
+            masked = HostLogText.Mask(sJson);
+            if (!bInitialized)
+            {
+                // Straight to the engine's log: after the reset even the log module must not be built again.
+                EngineLog.Warning("[zq.warn] ZQManager PlatformCallBack ignored: the SDK is not running  By sJson:" + masked);
+                return;
+            }
+            zq.log.Info("ZQManager PlatformCallBack::" + masked);
             var message = Json.Parse(sJson);
             string typeName = JsonText(message[0]) ?? "";
             string methodName = JsonText(message[1]) ?? "";
             var arguments = message[2];
 
-            var type = TAssembly.GetType(typeName);
-            if (type == null)
-            {
-                zq.log.Warning("ZQManager PlatformCallBack type == null  By sJson:" + HostLogText.Mask(sJson));
-                return;
-            }
-            var method = type.GetMethod(methodName);
+            var method = HostCallbacks.Find(typeName, methodName);
             if (method == null)
             {
-                zq.log.Warning("ZQManager PlatformCallBack method == null  By sJson:" + HostLogText.Mask(sJson));
+                zq.log.Warning("ZQManager PlatformCallBack refused " + typeName + "." + methodName + ": not a host callback  By sJson:" + masked);
                 return;
             }
-            var module = ModuleEntry.GetModuleInternal(type);
+            // The arguments are converted first, so a message that does not fit builds no module.
             var parameters = method.GetParameters();
-            int count = Math.Min(parameters.Length, 3);
-            var values = new object?[count];
-            for (int i = 0; i < count; i++) values[i] = TString.ToType(JsonText(arguments[i]), parameters[i].ParameterType);
+            var values = new object?[parameters.Length];
+            for (int i = 0; i < values.Length; i++) values[i] = TString.ToType(JsonText(arguments[i]), parameters[i].ParameterType);
+            var module = ModuleEntry.GetModuleInternal(method.DeclaringType!);
             method.Invoke(module, values);
         }
         catch (Exception e)
         {
             // A malformed message or a failing call must not stop the manager; nothing further runs for it.
-            zq.log.Error("ZQManager PlatformCallBack failed: " + Unwrap(e).Message + " -- sJson:" + HostLogText.Mask(sJson));
+            HostHandlerError("ZQManager PlatformCallBack failed: " + Unwrap(e).Message + " -- sJson:" + masked);
         }
     }
 
-    /// <summary>Host message [event id, a, b, c]: raises the event at once with the JSON values.</summary>
+    /// <summary>
+    /// Host message [event id, a, b, c]: raises the event at once with the JSON values, when the id is one the
+    /// host may raise (<see cref="HostEventAttribute"/>); any other id is refused with a Warning.
+    /// </summary>
     public void PlatformEventMessage(string sParamJson)
     {
-        zq.log.Info("ZQManager PlatformEventMessage sParamJson::" + sParamJson);
+        string masked = "";
         try
         {
+            masked = HostLogText.Mask(sParamJson);
+            if (!bInitialized)
+            {
+                // Straight to the engine's log: after the reset even the log module must not be built again.
+                EngineLog.Warning("[zq.warn] ZQManager PlatformEventMessage ignored: the SDK is not running  By sParamJson:" + masked);
+                return;
+            }
+            zq.log.Info("ZQManager PlatformEventMessage sParamJson::" + masked);
             var message = Json.Parse(sParamJson);
             string id = JsonText(message[0]) ?? "";
+            // An empty id goes on to the message module, which refuses it with its own error line.
+            if (id.Length > 0 && !HostCallbacks.IsHostEvent(id))
+            {
+                zq.log.Warning("ZQManager PlatformEventMessage refused " + id + ": not a host event  By sParamJson:" + masked);
+                return;
+            }
             object? a = message.Count > 1 ? message[1] : null;
             object? b = message.Count > 2 ? message[2] : null;
             object? c = message.Count > 3 ? message[3] : null;
@@ -194,7 +217,20 @@ public sealed class ZQManager : Behaviour
         }
         catch (Exception e)
         {
-            zq.log.Error("ZQManager PlatformEventMessage failed: " + Unwrap(e).Message + " -- sParamJson:" + sParamJson);
+            HostHandlerError("ZQManager PlatformEventMessage failed: " + Unwrap(e).Message + " -- sParamJson:" + masked);
+        }
+    }
+
+    // The last line of a host handler: should the log module itself fail, the line goes straight to the engine's log.
+    private static void HostHandlerError(string text)
+    {
+        try
+        {
+            zq.log.Error(text);
+        }
+        catch (Exception)
+        {
+            EngineLog.Error("[zq.error] " + text);
         }
     }
 

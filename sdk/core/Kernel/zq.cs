@@ -13,17 +13,24 @@ public static partial class zq
     public static bool bInitComplete;
     private static readonly Dictionary<string, object> dModuleDic = new();
 
-    /// <summary>The root manager; none (with an engine warning) before <see cref="Init"/>.</summary>
-    public static ZQManager instance
+    /// <summary>
+    /// The root manager; none (with an engine warning) before <see cref="Init"/> and from the moment the manager is
+    /// shut down, so that a caller's null check does not let writes land on a dead manager.
+    /// </summary>
+    public static ZQManager? instance
     {
         get
         {
-            if (_instance == null || _instance.IsDestroyed) EngineLog.Warning("SDK -- 还未初始化");
-            return _instance!;
+            if (IsLive(_instance)) return _instance;
+            EngineLog.Warning("SDK -- 还未初始化");
+            return null;
         }
     }
 
-    public static bool bExiting => _instance != null && !_instance.IsDestroyed && _instance.bExiting;
+    /// <summary>A manager that is neither destroyed nor waiting for its destroy at the end of the frame.</summary>
+    private static bool IsLive(ZQManager? manager) => manager != null && !manager.IsDestroyed && !manager.IsDestroyPending;
+
+    public static bool bExiting => IsLive(_instance) && _instance!.bExiting;
 
     /// <summary>Editor-simulation mode once the SDK is ready; true, with a warning, before that.</summary>
     public static bool bEditor
@@ -36,7 +43,8 @@ public static partial class zq
         }
     }
 
-    public static Loom loom => instance.loom;
+    /// <summary>The root manager's dispatcher; asking for it with no live manager is a programming error.</summary>
+    public static Loom loom => (instance ?? throw new InvalidOperationException("zq.loom: the SDK is not running.")).loom;
 
     public static IGameLog log => ModuleEntry.GetModule<IGameLog>();
     public static IEventCommon events => ModuleEntry.GetModule<IEventCommon>();
@@ -74,8 +82,9 @@ public static partial class zq
     /// </summary>
     public static void Init(Action funcComplete)
     {
-        if (_instance == null || _instance.IsDestroyed) _instance = TFunc.DontDestroyCreate<ZQManager>();
-        _instance.Init(funcComplete);
+        var root = IsLive(_instance) ? _instance! : TFunc.DontDestroyCreate<ZQManager>();
+        _instance = root;
+        root.Init(funcComplete);
     }
 
     /// <summary>Registers a singleton under its type's short name, unless one of that name is present.</summary>

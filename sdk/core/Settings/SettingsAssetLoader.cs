@@ -5,8 +5,9 @@ namespace ZQ;
 /// <summary>
 /// Loads a settings asset by resource path (without extension) through the engine's resource store, which
 /// keeps it: a JSON object whose keys are the class's public field names, matched exactly; unknown keys are
-/// skipped and absent ones keep the code defaults. A missing asset gives none, silently; a damaged one gives
-/// none with an error line from the store.
+/// skipped and absent ones keep the code defaults. A missing asset gives none, silently; a damaged one throws
+/// <see cref="ResourceLoadException"/> naming the path and the fault, and is not logged here: the settings
+/// base says it once.
 /// </summary>
 public static class SettingsAssetLoader
 {
@@ -25,5 +26,5 @@ public static class SettingsAssetLoader
         return "config/" + folder + "/" + name;
     }
 
-    public static object? LoadFromStore(string path, Type type) => Resources.Store.Load(path, type);
+    public static object? LoadFromStore(string path, Type type) => Resources.Store.LoadOrThrow(path, type);
 }

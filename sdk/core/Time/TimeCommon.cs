@@ -197,7 +197,7 @@ public sealed class TimeCommon : ModuleAbstract, ITimeCommon
 
     public void Pause(bool ctlTime)
     {
-        zq.instance.bPause = true;
+        if (zq.instance is { } root) root.bPause = true;
         if (!ctlTime) return;
         preTimeScale = Kestro.Engine.Time.TimeScale;
         Kestro.Engine.Time.TimeScale = 0f;
@@ -205,7 +205,7 @@ public sealed class TimeCommon : ModuleAbstract, ITimeCommon
 
     public void Resume(bool ctlTime)
     {
-        zq.instance.bPause = false;
+        if (zq.instance is { } root) root.bPause = false;
         if (!ctlTime) return;
         Kestro.Engine.Time.TimeScale = preTimeScale == 0f ? 1f : preTimeScale;
         preTimeScale = 0f;

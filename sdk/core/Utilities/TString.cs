@@ -13,6 +13,10 @@ namespace ZQ;
 public static class TString
 {
     [ThreadStatic] private static StringBuilder? s_CachedStringBuilder;
+    // Set while this thread's builder holds a text being made: a nested format (an argument whose own text
+    // formats again) then takes a builder of its own instead of overwriting the outer one.
+    [ThreadStatic] private static bool s_bBuilderInUse;
+    private const int MaxCachedCapacity = 16 * 1024;
 
     public static void CheckCachedStringBuilder() => s_CachedStringBuilder ??= new StringBuilder(1024);
 
@@ -20,18 +24,18 @@ public static class TString
     public static string ConvertFormat(string sLanguage)
     {
         if (string.IsNullOrEmpty(sLanguage) || !sLanguage.Contains("%s", StringComparison.Ordinal)) return sLanguage;
-        CheckCachedStringBuilder();
-        var builder = new StringBuilder(sLanguage.Length + 8);
-        int index = 0, start = 0;
-        while (true)
+        return Build(sLanguage, static (builder, text) =>
         {
-            int at = sLanguage.IndexOf("%s", start, StringComparison.Ordinal);
-            if (at < 0) break;
-            builder.Append(sLanguage, start, at - start).Append('{').Append(index++.ToString(CultureInfo.InvariantCulture)).Append('}');
-            start = at + 2;
-        }
-        builder.Append(sLanguage, start, sLanguage.Length - start);
-        return builder.ToString();
+            int index = 0, start = 0;
+            while (true)
+            {
+                int at = text.IndexOf("%s", start, StringComparison.Ordinal);
+                if (at < 0) break;
+                builder.Append(text, start, at - start).Append('{').Append(index++.ToString(CultureInfo.InvariantCulture)).Append('}');
+                start = at + 2;
+            }
+            builder.Append(text, start, text.Length - start);
+        });
     }
 
     public static string format<T1>(string format, T1 arg1) => Compose(format, new object?[] { arg1 });
@@ -60,12 +64,38 @@ public static class TString
         return Compose(format, args);
     }
 
-    // string.Format gives the same text as a shared builder and stays correct when an argument's own
-    // ToString formats again on this thread.
     private static string Compose(string format, object?[] args)
     {
         if (format == null) throw new ArgumentException("format is null");
-        return string.Format(CultureInfo.InvariantCulture, ConvertFormat(format), args);
+        string composite = ConvertFormat(format);
+        return Build((composite, args), static (builder, work) => builder.AppendFormat(CultureInfo.InvariantCulture, work.composite, work.args));
+    }
+
+    /// <summary>Writes a text with this thread's cached builder, or with a fresh one while that is busy.</summary>
+    private static string Build<TState>(TState state, Action<StringBuilder, TState> write)
+    {
+        if (s_bBuilderInUse)
+        {
+            var own = new StringBuilder();
+            write(own, state);
+            return own.ToString();
+        }
+        CheckCachedStringBuilder();
+        var builder = s_CachedStringBuilder!;
+        s_bBuilderInUse = true;
+        try
+        {
+            builder.Clear();
+            write(builder, state);
+            return builder.ToString();
+        }
+        finally
+        {
+            // A rare very long text does not keep its memory for the rest of the thread's life.
+            if (builder.Capacity > MaxCachedCapacity) s_CachedStringBuilder = null;
+            else builder.Clear();
+            s_bBuilderInUse = false;
+        }
     }
 
     /// <summary>

@@ -49,8 +49,8 @@ public sealed class DebugPageConsole : DebugPageBase
     public Button? btn_clear, btn_copy;
     /// <summary>Where a copy goes: the system clipboard.</summary>
     public IClipboard m_TextEditor => Platform.Clipboard;
-    public ConsoleListView? scrollHandle;
-    public ConsoleDataList? scrollDataHandle;
+    public ScrollView? scrollHandle;
+    public ScrollDataList<DataBase>? scrollDataHandle;
     public DebugModule? debug;
     public LogTypeFilter filterTypes = LogTypeFilter.All;
     private bool _bSubscribed;
@@ -250,7 +250,8 @@ public sealed class DebugPageConsole : DebugPageBase
     {
         if (logScroller == null) return;
         var template = GenerateLogItemNode<LogScrollItemNode>();
-        scrollHandle = ConsoleListView.CreateScrollViewFromScrollRect(logScroller, template, m_MaxLine);
+        var config = new ScrollViewConfig { iMaxDataCount = m_MaxLine };
+        scrollHandle = ScrollView.CreateScrollViewFromScrollRect(logScroller, template, config, new[] { typeof(ScrollOnlyVisible) });
         scrollHandle.UpdateNodeDataAndIndexCallBack = OnUpdateDataAndIndexCallBack;
         scrollDataHandle = scrollHandle.dataList;
         scrollDataHandle.FilterFunc = DataFilterFunc;
@@ -260,6 +261,15 @@ public sealed class DebugPageConsole : DebugPageBase
             debug.OnLogReceive += OnLogMessageReceived;
             _bSubscribed = true;
         }
+    }
+
+    // The rows drop their selection handler while the panel is closed; the rows on show get it back.
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        if (scrollHandle == null) return;
+        foreach (var row in scrollHandle.lVisiableItemNodes)
+            if (row is LogScrollItemNode item) item.OnToggled = OnLogItemToggled;
     }
 
     protected override void OnDestroy()
@@ -279,7 +289,7 @@ public sealed class DebugPageConsole : DebugPageBase
     }
 
     /// <summary>The row template: a line holding a caption toggle in the rows' group, with the row component.</summary>
-    public RectTransform GenerateLogItemNode<T>() where T : ConsoleListRowBase, new()
+    public RectTransform GenerateLogItemNode<T>() where T : ScrollViewNodeBase, new()
     {
         var node = new EleNode("LineLayout", new EleNode?[] { EleStyle.ToggleLayout("", false, false, null, null, "ToggleLayout", iLogFontSize) });
         var styles = new Dictionary<string, EleStyle>
@@ -300,7 +310,7 @@ public sealed class DebugPageConsole : DebugPageBase
         return node.rect!;
     }
 
-    public void OnUpdateDataAndIndexCallBack(ConsoleListRowBase row, DataBase data)
+    public void OnUpdateDataAndIndexCallBack(ScrollViewNodeBase row, DataBase data)
     {
         if (row is not LogScrollItemNode item) return;
         if (item.text_content != null) item.text_content.Text = GetLogString(data);
@@ -349,6 +359,11 @@ public sealed class DebugPageConsole : DebugPageBase
     {
         if (scrollDataHandle == null) return;
         scrollDataHandle.AddItemDataToSourceEnd(LogItemDataModel.Create(node));
+        // A hidden line that pushed the oldest line out of the source redraws nothing by itself; a pushed-out
+        // line that was shown must leave the shown rows all the same.
+        var shown = scrollDataHandle.lCurUsingData;
+        if (shown.Count > 0 && !ReferenceEquals(shown, scrollDataHandle.lAllItemData) && !scrollDataHandle.lAllItemData.Contains(shown[0]))
+            scrollDataHandle.ApplyFilterFunc();
         ReFreshLogTypeCount();
     }
 
@@ -362,7 +377,7 @@ public sealed class DebugPageConsole : DebugPageBase
         if (text_ExceptFilter != null) text_ExceptFilter.Text = TString.format("Except({0})", debug.iExceptCount);
     }
 
-    public bool DataFilterFunc(ConsoleDataList list, DataBase data) =>
+    public bool DataFilterFunc(ScrollDataList<DataBase> list, DataBase data) =>
         data is LogItemDataModel item && ((int)filterTypes & (1 << ((int)item.LogType % 32))) != 0;
 
     public void OnLockScrollChange(bool v) => scrollHandle?.SetLockScroll(v);

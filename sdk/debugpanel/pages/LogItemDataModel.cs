@@ -30,8 +30,8 @@ public sealed class LogItemDataModel : DataBase
     }
 }
 
-/// <summary>A console row node: its toggle selects the line.</summary>
-public sealed class LogScrollItemNode : ConsoleListRowBase
+/// <summary>A console row node of the recycling list: its toggle selects the line.</summary>
+public sealed class LogScrollItemNode : ScrollViewNodeBase
 {
     [NonSerialized] public Kestro.Engine.UI.Label? text_content;
     [NonSerialized] public Kestro.Engine.UI.Toggle? toggle;

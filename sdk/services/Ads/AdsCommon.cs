@@ -157,6 +157,7 @@ public sealed class AdsCommon : ModuleAbstract, IAdsCommon
     }
 
     /// <summary>The host's answer to an interstitial.</summary>
+    [HostCallback]
     public void onFullscreenAdsCompleted(bool bSuccess)
     {
         if (bEditor)
@@ -221,6 +222,7 @@ public sealed class AdsCommon : ModuleAbstract, IAdsCommon
     }
 
     /// <summary>The host's answer to a rewarded video.</summary>
+    [HostCallback]
     public void onVideoCompleted(bool bSuccess)
     {
         if (bSuccess)

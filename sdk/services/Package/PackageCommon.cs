@@ -64,6 +64,7 @@ public sealed class PackageCommon : ModuleAbstract, IPackageCommon
     }
 
     /// <summary>The host calls this by message with its answer.</summary>
+    [HostCallback]
     public void SetOrganicUserState(bool bOrganicUser) => SDKConfig.instance.bOrganicUser = bOrganicUser;
 
     public string? Post(string helper, string func, object?[]? args = null)

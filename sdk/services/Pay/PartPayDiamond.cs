@@ -30,7 +30,8 @@ public sealed class PartPayDiamond
     public void AddDiamond(double iCount, Action? funAnimEndCall, bool bNoClick, string sOperType)
     {
         double n = WholeAmount.Round(iCount);
-        if (n == 0)
+        // A refused amount adds nothing, like an add of 0: the caller's flow goes on.
+        if (n == 0 || !BalanceLimits.AcceptsAdd("AddDiamond", iCustomDiamond, n))
         {
             funAnimEndCall?.Invoke();
             return;
@@ -43,13 +44,20 @@ public sealed class PartPayDiamond
         }, false, false);
     }
 
-    public void AddTrueDiamond(double iCount, string sOperType) => iCustomDiamond = WholeAmount.Round(iCustomDiamond + iCount);
+    public void AddTrueDiamond(double iCount, string sOperType)
+    {
+        if (BalanceLimits.AcceptsAdd("AddTrueDiamond", iCustomDiamond, iCount)) iCustomDiamond = WholeAmount.Round(iCustomDiamond + iCount);
+    }
 
-    public void ReduceTrueDiamond(double iCount, string sOperType) => iCustomDiamond -= iCount;
+    public void ReduceTrueDiamond(double iCount, string sOperType)
+    {
+        if (BalanceLimits.Accepts("ReduceTrueDiamond", iCount)) iCustomDiamond -= iCount;
+    }
 
     public bool ReduceDiamond(double iCount, string sOperType)
     {
         double n = WholeAmount.Round(iCount);
+        if (!BalanceLimits.Accepts("ReduceDiamond", n)) return false;
         if (n == 0) return true;
         if (iCustomDiamond < n) return false;
         iCustomDiamond -= n;

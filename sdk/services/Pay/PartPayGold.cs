@@ -30,7 +30,8 @@ public sealed class PartPayGold
     public void AddGold(double iCount, Action? funAnimEndCall, bool bNoClick, string sOperType)
     {
         double n = WholeAmount.Round(iCount);
-        if (n == 0)
+        // A refused amount adds nothing, like an add of 0: the caller's flow goes on.
+        if (n == 0 || !BalanceLimits.AcceptsAdd("AddGold", iCustomGold, n))
         {
             funAnimEndCall?.Invoke();
             return;
@@ -43,13 +44,20 @@ public sealed class PartPayGold
         }, false, false);
     }
 
-    public void AddTrueGold(double iCount, string sOperType) => iCustomGold = WholeAmount.Round(iCustomGold + iCount);
+    public void AddTrueGold(double iCount, string sOperType)
+    {
+        if (BalanceLimits.AcceptsAdd("AddTrueGold", iCustomGold, iCount)) iCustomGold = WholeAmount.Round(iCustomGold + iCount);
+    }
 
-    public void ReduceTrueGold(double iCount, string sOperType) => iCustomGold -= iCount;
+    public void ReduceTrueGold(double iCount, string sOperType)
+    {
+        if (BalanceLimits.Accepts("ReduceTrueGold", iCount)) iCustomGold -= iCount;
+    }
 
     public bool ReduceGold(double iCount, string sOperType)
     {
         double n = WholeAmount.Round(iCount);
+        if (!BalanceLimits.Accepts("ReduceGold", n)) return false;
         if (n == 0) return true;
         if (iCustomGold < n) return false;
         iCustomGold -= n;
@@ -59,7 +67,7 @@ public sealed class PartPayGold
 
     public bool SetGold(double iCount)
     {
-        if (iCount < 0) return false;
+        if (!BalanceLimits.Accepts("SetGold", iCount)) return false;
         iCustomGold = iCount;
         zq.events.Event("ItemAddAnimEnd", PayEffectCommon.Gold, 0d);
         zq.events.Event("Money_Reduce_Gold", 0d);

@@ -207,6 +207,7 @@ public sealed class PayCommon : ModuleAbstract, IPayCommon
     }
 
     /// <summary>The host's answer to a purchase: its code ("0" success) and the orders it confirms.</summary>
+    [HostCallback]
     public void onPayCompleted(string sResponseCode, string sPurchases)
     {
         if (sResponseCode != EventType.Google_OK)
@@ -308,6 +309,7 @@ public sealed class PayCommon : ModuleAbstract, IPayCommon
     }
 
     /// <summary>The host's answer to a restore: the orders it still holds.</summary>
+    [HostCallback]
     public void onQueryPurchasesed(string sPurchases)
     {
         string? ids = setBuyCallBackData(sPurchases);

@@ -71,6 +71,7 @@ public sealed class ShareCommon : ModuleAbstract, IShareCommon
     }
 
     /// <summary>The host's answer to a share.</summary>
+    [HostCallback]
     public void onShareCompleted(bool bSuccess)
     {
         if (bSuccess)

@@ -82,7 +82,7 @@ public sealed class Simulation_Common : ModuleAbstract
     /// <summary>Whole milliseconds in [0, upper) as seconds.</summary>
     private float RandomSeconds(int upperMilliseconds) => random.Next(0, upperMilliseconds) / 1000f;
 
-    private static void Start(IEnumerator routine) => zq.instance.StartRoutine(routine);
+    private static void Start(IEnumerator routine) => zq.instance?.StartRoutine(routine);
 
     private static IEnumerator SimulateCountDown(float delayed, float duration, string sHint, Action? onAdOver, int iOrder)
     {

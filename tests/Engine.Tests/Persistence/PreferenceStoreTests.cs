@@ -60,6 +60,37 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_folder_that_refuses_writes_is_said_once_and_what_was_kept_in_memory_is_saved_when_writing_works_again()
+    {
+        using (var store = new SqlitePreferenceStore(DbPath))
+        {
+            store.SetString("gold", "10");
+            store.SetString("old", "x");
+            // The journal cannot be made while a folder takes its name: every write now fails, as in a read-only folder.
+            var journal = Directory.CreateDirectory(DbPath + "-journal");
+            for (int i = 0; i < 40; i++) store.SetString("gold", (20 + i).ToString(System.Globalization.CultureInfo.InvariantCulture));
+            store.DeleteKey("old");
+            store.SetString("new", "y");
+            Assert.Single(TestEngine.Log.Entries, e => e.Type == LogType.Error && e.Message.Contains("could not set 'gold'", StringComparison.Ordinal));
+            Assert.Equal(1, TestEngine.Log.Count(LogType.Error));
+            Assert.Equal("59", store.GetString("gold"));
+
+            journal.Delete();
+            store.SetString("later", "z");
+            Assert.True(TestEngine.Log.Contains("saves again", LogType.Log));
+
+            // Failing again after it worked is said again.
+            Directory.CreateDirectory(DbPath + "-journal");
+            store.SetString("gold", "60");
+            Assert.Equal(2, TestEngine.Log.Count(LogType.Error));
+            Directory.Delete(DbPath + "-journal");
+        }
+        using var reopened = new SqlitePreferenceStore(DbPath);
+        Assert.Equal(new[] { "gold", "later", "new" }, reopened.Keys.Order(StringComparer.Ordinal));
+        Assert.Equal("59", reopened.GetString("gold"));
+    }
+
+    [Fact]
     public void A_damaged_file_is_moved_aside_with_an_error_and_a_fresh_store_starts()
     {
         Directory.CreateDirectory(_dir);

@@ -109,6 +109,39 @@ public class RenderFrameTests
     }
 
     [Fact]
+    public void A_camera_drawing_into_a_texture_sees_its_own_layer_and_its_light_and_is_never_the_main_camera()
+    {
+        var world = new SceneObject("world camera").AddComponent<Camera>();
+        var stage = new SceneObject("stage camera").AddComponent<Camera>();
+        stage.TargetTexture = Texture2D.CreateRenderTarget(200, 100);
+        stage.CullingMask = 1 << Layers.Preview;
+        var sun = new SceneObject("sun").AddComponent<Light>();
+        var spot = new SceneObject("stage light") { Layer = Layers.Preview };
+        spot.Transform.EulerAngles = new Vector3(90, 0, 0);
+        spot.AddComponent<Light>().Intensity = 1f;
+        Shape("figure").SceneObject.Layer = Layers.Preview;
+
+        var f = Frame();
+        var worldView = f.Cameras.Single(v => v.Camera == world);
+        var stageView = f.Cameras.Single(v => v.Camera == stage);
+        // By default a camera leaves the preview layer alone; the stage camera draws nothing else.
+        Assert.False(world.Sees(Layers.Preview));
+        Assert.True(world.Sees(Layers.Default) && world.Sees(Layers.UI));
+        Assert.Equal((null, world.CullingMask), (worldView.Target, worldView.CullingMask));
+        Assert.Same(stage.TargetTexture, stageView.Target);
+        Assert.Equal(Layers.Preview, f.Items.Single(i => i.Renderer.Name == "figure").Layer);
+        // Each is lit by the first light on a layer it draws.
+        Assert.Equal(sun.Transform.Forward, worldView.LightDirection);
+        Assert.True(stageView.HasLight);
+        Assert.True(Vector3.Distance(-Vector3.UnitY, stageView.LightDirection) < 1e-5f);
+        Assert.Equal(2f, stage.Aspect);
+        Assert.Same(world, Camera.Main);
+        world.Enabled = false;
+        Assert.Null(Camera.Main);
+        Assert.Empty(stage.TargetTexture.Pixels);
+    }
+
+    [Fact]
     public void Draw_lists_are_filled_by_subscribers_before_the_backend_and_a_failing_one_is_logged()
     {
         var backend = new RecordingBackend();

@@ -61,12 +61,17 @@ public class EffectTests
         f.Frames(30);
         Assert.Equal(2, list.CurrentIndex);
 
+        f.Input.Drag(start, start + new Vector2(-200, 0), steps: 3);    // a quick swipe past the half: one on, not two
+        f.Play();
+        f.Frames(30);
+        Assert.Equal(3, list.CurrentIndex);
+
         list.ScrollToIndex(4, animate: false);
         Assert.Equal(4, list.CurrentIndex);
         list.ScrollToIndex(9);
         f.Frames(30);
         Assert.Equal(-1200f, content.AnchoredPosition.X, 1);             // clamped to the last item
-        Assert.Equal(new[] { 0, 1, 2, 4 }, centred);
+        Assert.Equal(new[] { 0, 1, 2, 3, 4 }, centred);
         Assert.Equal(300f, content.GetChild(1).Position.X - content.GetChild(0).Position.X, 2);
     }
 

@@ -30,6 +30,10 @@ public sealed class CarLaneTests : CarFixture
             slot = next;
         }
         Assert.False(Lane.build!.ActiveSelf);
+        // A clerk faces its spot's -z: at the window, that is towards the cars (the window's slot, east).
+        var spot = Window.work_position!.Transform;
+        var towardsCars = Vector3.Normalize(Lane.first_wait_pos!.Transform.Position - spot.Position);
+        Assert.True(Vector3.Dot(-spot.Forward, towardsCars) > 0.7f, "the window's clerk does not face the cars");
 
         for (int i = 1; i <= 5; i++)
         {
@@ -130,5 +134,35 @@ public sealed class CarLaneTests : CarFixture
         // The queue moves up: the second car reaches the window and orders, the others follow.
         Assert.True(RunUntil(() => CarAt(0) == cars[1] && cars[1].bShowNeed, 10));
         Assert.True(RunUntil(() => CarAt(1) == cars[2] && CarAt(2) == cars[3] && CarAt(3) == cars[4], 10));
+    }
+
+    [Fact]
+    public void Cars_spawned_a_short_check_apart_never_share_the_window_and_stop_behind_the_car_ahead()
+    {
+        // 0.8 s apart a car runs 3.2 units behind the one ahead: closer than the widest gap between two slots.
+        config_game.instance.car_interval_check = 0.8f;
+        Open();
+        int mostAtWindow = 0;
+        float closest = float.MaxValue;
+        for (int f = 0; f < (int)(20 / GameTestHost.Dt); f++)
+        {
+            Step();
+            var cars = Cars;
+            mostAtWindow = Math.Max(mostAtWindow, cars.Count(c => c.bShowNeed));
+            for (int k = 1; k < cars.Count; k++) closest = Math.Min(closest, Z(cars[k - 1]) - Z(cars[k]));
+        }
+        var queue = Cars;
+        Assert.Equal(5, queue.Count);
+        Assert.All(queue, c => Assert.False(c.bMoving));
+        Assert.Equal(1, mostAtWindow);
+        Assert.Same(queue[0], CarAt(0));
+        // No car drives into the one ahead of it: each keeps at least the distance it was spawned at.
+        Assert.True(closest > 3.1f, "two cars came " + closest + " apart");
+
+        // Served, the first leaves and the second moves up to the window and orders.
+        Worked(true);
+        Bags(queue[0].curValue);
+        Assert.True(RunUntil(() => CarAt(0) == queue[1] && queue[1].bShowNeed, 20));
+        Assert.Equal(1, Cars.Count(c => c.bShowNeed));
     }
 }

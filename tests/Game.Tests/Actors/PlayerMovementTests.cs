@@ -8,7 +8,7 @@ namespace Kestro.Game.Tests.Actors;
 public sealed class PlayerMovementTests : PlayerFixture
 {
     [Fact]
-    public void Dragging_the_stick_walks_the_player_at_a_step_per_frame_facing_its_way_and_releasing_stops_it()
+    public void Dragging_the_stick_walks_the_player_facing_its_way_and_releasing_stops_it()
     {
         var player = Player;
         Assert.Equal(Start, player.Transform.Position, new NearVec(1e-4f));
@@ -20,9 +20,9 @@ public sealed class PlayerMovementTests : PlayerFixture
         Assert.True(player._moving);
         Assert.True(Running);
         Assert.Equal(JoystickConfig.State.Acting, Stick.state);
-        // Full stick: output 1 x move value 0.35 x role_move_mul 0.2 per frame, whatever the frame's length.
+        // Full stick: output 1 x move value 0.35 x role_move_mul 0.2 per sixtieth of a second.
         var before = player.Transform.Position;
-        Host.Step(0.05f);
+        Host.Step(1f / 60f);
         var step = player.Transform.Position - before;
         Assert.Equal(0.07f, step.Length(), 3);
         Assert.True(step.Z > 0.069f);
@@ -36,6 +36,21 @@ public sealed class PlayerMovementTests : PlayerFixture
         Step(30);                                   // Idle: the decaying eased output moves nothing
         Assert.Equal(JoystickConfig.State.Idle, Stick.state);
         Assert.Equal(still, player.Transform.Position);
+    }
+
+    [Theory]
+    [InlineData(24)]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void The_walking_speed_is_the_same_at_any_frame_rate(int fps)
+    {
+        var player = Player;
+        Drag(0f);
+        Step(60);
+        var before = player.Transform.Position;
+        for (int i = 0; i < fps; i++) Host.Step(1f / fps);
+        // One second of full stick: 60 x 0.07.
+        Assert.Equal(4.2f, Vector3.Distance(before, player.Transform.Position), 1);
     }
 
     [Fact]

@@ -73,13 +73,22 @@ public sealed class BinAndDoorTests : TableFixture
         Assert.True(Facing(leaf1, door.door1_node_open_wai) && Facing(leaf2, door.door2_node_open_wai));
         station.SceneObject.SetActive(false);
         Assert.True(Facing(leaf1, door.door1_node_close) && Facing(leaf2, door.door2_node_close));
-        // Shut by the disable, it counts as closed: shown again, it opens for the actor still listed.
+        // Shut by the disable, it counts as closed, and its zone forgets who stood in it.
         Assert.False(door.bOpen);
+        Assert.Empty(door._collider.list_role);
+        // Shown again, the zone re-arms and finds the actor still standing there.
         station.SceneObject.SetActive(true);
-        door.onDoorStateChange();
-        Run(0.3f);
+        Run(1.2f);
         Assert.True(door.bOpen);
         Assert.True(Facing(leaf1, door.door1_node_open_wai));
+
+        // Hidden, left meanwhile, shown again (a map left and come back to): nobody near, the door stays shut.
+        station.SceneObject.SetActive(false);
+        behind.Transform.Position = new Vector3(-20, 0, 20);
+        station.SceneObject.SetActive(true);
+        Run(1.2f);
+        Assert.Empty(door._collider.list_role);
+        Assert.False(door.bOpen);
     }
 
     [Theory]

@@ -110,17 +110,19 @@ public sealed class DialWindowTests : WindowTestBase
     }
 
     [Theory]
-    [InlineData("money", 99.6f, 100)]
-    [InlineData("gold", 300f, 600)]
-    public void Other_prizes_pay_their_rounded_amount_here_and_gold_is_paid_by_the_module_as_well(string prize, float amount, int paid)
+    [InlineData("money", 99.6f, 100, 0)]
+    [InlineData("gold", 100f, 100, 0)]
+    [InlineData("diamond", 5f, 0, 5)]
+    public void A_prize_is_paid_once_and_of_its_own_kind(string prize, float amount, int goldPaid, int diamondsPaid)
     {
         ForcePrize(prize, amount);
         var dial = OpenDial();
-        double gold = Gold;
+        double gold = Gold, diamonds = zq.pay.GetDiamond();
 
         Spin(dial, "btn_ad_free_turn");
 
-        Assert.Equal(gold + paid, Gold);
+        // The module pays "gold" and "diamond" itself; the window adds nothing on top of them.
+        Assert.Equal((gold + goldPaid, diamonds + diamondsPaid), (Gold, zq.pay.GetDiamond()));
         Assert.Equal((1f, 1f), (GameLinks.boosts.player_speed, GameLinks.boosts.player_carray));
     }
 

@@ -64,6 +64,23 @@ public sealed class GuideWorldTests : IDisposable
     }
 
     [Fact]
+    public void The_door_step_points_at_the_door_pad_with_a_target_that_is_shown_before_the_door_is_built()
+    {
+        GoTo(2);
+
+        var target = config_local.instance.getTargetGuide()!;
+        var door = (build_prefab_door)_world.Level!.build_prefabDoor!;
+        Assert.False(door.node_build!.ActiveSelf);
+        // The HUD pointer follows only a target that is shown: it leaves the screen centre for the pad.
+        Assert.True(target.SceneObject.ActiveInHierarchy);
+        var pad = SceneObject.FindAll<prefab_locked>().Single(p => p.Transform.Position.X == door.Transform.Position.X && p.Transform.Position.Z == door.Transform.Position.Z);
+        Assert.Equal(pad.Transform.Position, target.Position with { Y = 0 }, new Stations.NearVec(0.05f));
+        var icon = Hint.node_dir!;
+        Assert.Equal(icon.CalculatePos(target, icon.EllipticalRadius), ((Kestro.Engine.UI.RectTransform)icon.Transform).AnchoredPosition);
+        Assert.NotEqual(System.Numerics.Vector2.Zero, ((Kestro.Engine.UI.RectTransform)icon.Transform).AnchoredPosition);
+    }
+
+    [Fact]
     public void The_first_step_shows_at_boot_over_the_start_pile()
     {
         Assert.Equal(1, config_local.instance.guide);

@@ -49,6 +49,26 @@ public sealed class HudWorldTests
     }
 
     [Fact]
+    public void The_order_button_goes_when_a_map_change_takes_the_takeaway_customer_away()
+    {
+        using var world = new WorldFixture();
+        var customer = (prefab_takeaway)zq.prefab.ShowPrefabSync(map_manager.TakeawayId, world.Level!.prefab_content)!;
+        customer.onShowNeedFood();
+        world.Host.Step();
+        world.Host.Step();
+        var button = Hud.node_order_btn!.SceneObject;
+        Assert.True(button.ActiveSelf);
+
+        world.Maps.loadMap(1);
+        world.StepUntil(() => prefab_map.instance != null, 60);
+        world.Host.Step();
+
+        Assert.False(customer.Visible);
+        Assert.Null(prefab_takeaway.instance);
+        Assert.False(button.ActiveSelf);
+    }
+
+    [Fact]
     public void A_drag_on_the_hud_joystick_walks_the_player()
     {
         using var world = new WorldFixture(realPlayer: true);

@@ -53,6 +53,25 @@ public sealed class MapWindowTests : WindowTestBase
     }
 
     [Fact]
+    public void On_a_480_by_1040_screen_the_next_maps_card_stands_mostly_in_view_beside_the_current_one()
+    {
+        Kestro.Engine.Screen.SetSize(480, 1040);
+        Reach(2, 2);
+        var list = Open<MyLayerMap>("LayerMap");
+        Settle(0.5f);
+
+        Assert.Equal(1, list.ScrollView!.CurrentIndex);
+        var view = ((RectTransform)list.ScrollView.Transform).WorldRect;
+        float Seen(int card)
+        {
+            var r = ((RectTransform)list.list_map[card].Transform).WorldRect;
+            return (Math.Min(view.XMax, r.XMax) - Math.Max(view.XMin, r.XMin)) / r.Width;
+        }
+        Assert.Equal(1f, Seen(1), 2);
+        Assert.True(Seen(2) > 0.6f, "only " + Seen(2) + " of the next map's card is in view");
+    }
+
+    [Fact]
     public void A_card_opens_the_unlock_window_of_a_locked_map_and_the_info_window_of_an_unlocked_one()
     {
         var list = Open<MyLayerMap>("LayerMap");

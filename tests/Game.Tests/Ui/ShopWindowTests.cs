@@ -60,6 +60,22 @@ public sealed class ShopWindowTests : WindowTestBase
     }
 
     [Fact]
+    public void The_countdown_follows_the_online_time_on_the_wall_clock_also_while_an_ad_stops_game_time()
+    {
+        var shop = OpenShop();
+        zq.time.Pause(true);                        // an ad: game time stands, the wall clock runs on
+
+        Host.Run(179);
+        Assert.Equal("00:01", shop.txt_time_left!.Text);
+        Assert.False(config_online.instance.IsCanGainReward(1));
+        Host.Run(1);
+        Assert.True(config_online.instance.IsCanGainReward(1));
+        Assert.False(Shown(shop, "node_time"));
+        Assert.Equal(new[] { true, false, false }, Buttons(shop));
+        zq.time.Resume(true);
+    }
+
+    [Fact]
     public void With_every_tier_claimed_the_shop_shows_no_countdown_and_no_button()
     {
         config_online.instance.list_gain = new List<int> { 1, 2, 3 };

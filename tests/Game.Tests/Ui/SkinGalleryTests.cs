@@ -186,6 +186,42 @@ public sealed class SkinGalleryTests : WindowTestBase
     }
 
     [Fact]
+    public void Opening_puts_exactly_one_turning_figure_of_the_worn_skin_on_the_stage_drawn_by_the_stage_camera_alone()
+    {
+        config_shop.instance.list_skins = new List<int> { 1, 2, 3 };
+        config_shop.instance.cur_skin_id = 3;
+        var gallery = OpenGallery();
+        // The opening's redraw and the one when the worn card is centred a frame later.
+        for (int i = 0; i < 5; i++) Host.Step();
+
+        var figure = Assert.Single(Kestro.Engine.SceneObject.FindAll<prefab_player>(), p => p.Visible);
+        Assert.Equal("prefab_player3", figure.PrefabId);
+        Assert.Same(gallery.role_content, figure.Transform.Parent);
+        Assert.All(figure.GetComponentsInChildren<Kestro.Engine.Renderer>(), r => Assert.Equal(Layers.Preview, r.SceneObject.Layer));
+
+        // The stage camera draws only the preview layer, into the picture the stage shows, lit by its own light.
+        var camera = gallery.role_camera!;
+        Assert.True(camera.TargetTexture!.IsRenderTarget);
+        Assert.Same(camera.TargetTexture, gallery.role_view!.Texture);
+        Assert.Equal(1 << Layers.Preview, camera.CullingMask);
+        var view = Kestro.Engine.Rendering.RenderSystem.Current.Frame.Cameras.Single(v => v.Camera == camera);
+        Assert.Same(camera.TargetTexture, view.Target);
+        Assert.True(view.HasLight);
+
+        // The figure turns on the stage.
+        var facing = figure.Transform.Forward;
+        Settle(1f);
+        Assert.True(System.Numerics.Vector3.Dot(facing, figure.Transform.Forward) < 0.95f, "the figure does not turn");
+
+        // Back in the world, a figure from the gallery's pool is drawn by the world's cameras again.
+        Centre(gallery, 1);
+        Assert.False(figure.Visible);
+        var player = (prefab_player)zq.prefab.ShowPrefabSync("prefab_player3", null)!;
+        Assert.Same(figure, player);
+        Assert.All(player.GetComponentsInChildren<Kestro.Engine.Renderer>(), r => Assert.Equal(Layers.Default, r.SceneObject.Layer));
+    }
+
+    [Fact]
     public void A_tap_on_a_card_through_the_screen_wears_it_and_a_drag_does_not()
     {
         config_shop.instance.list_skins = new List<int> { 1, 2 };

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kestro.Engine;
+using Kestro.Engine.UI;
 using Kestro.Game.Tests.Stations;
 using ZQ;
 
@@ -129,6 +130,9 @@ public sealed class LevelContentTests
         Assert.Equal((v.Bag, true), (window.food_id1, window.bCarSell));
         Assert.Equal((v.Food1, mapId == 1 ? 0 : v.Food2, v.Bag), (pack.food_id1, pack.food_id2, pack.pack_id));
         Assert.Equal(v.Counter, counter.moenyFloor!.money_rate);
+        // The counter's menu board names the map's own food.
+        Assert.Equal(mapId switch { 1 => "BURGERS", 2 => "PIZZA", _ => "SUSHI" },
+            counter.Transform.Find("node_build/menu/label")!.SceneObject.GetComponent<WorldText>()!.Text);
         Assert.Equal(v.Window, window.moenyFloor!.money_rate);
         Assert.All(stations.OfType<prefab_place>(), t => Assert.Equal((v.Table, 96), (t.moenyFloor!.money_rate, t.moenyFloor.max_count)));
         Assert.Equal(mapId == 1 ? 0 : 13, level.open_two_build_id);

@@ -15,7 +15,7 @@ public sealed class AudioPlayTests : IDisposable
         var audio = _rig.Audio;
         Assert.Contains(ModuleEntry.Modules, m => m == audio);
         Assert.Equal("AudioCommon", _rig.Agent.SceneObject.Name);
-        Assert.Same(zq.instance.Transform, _rig.Agent.SceneObject.Transform.Parent);
+        Assert.Same(zq.instance!.Transform, _rig.Agent.SceneObject.Transform.Parent);
         Assert.Equal(11, audio.dAudioData.Count);
     }
 

@@ -90,6 +90,25 @@ public class ConfigTablesTests
         Assert.Contains(fragment, e.Message);
     }
 
+    [Theory]
+    [InlineData("[{\"id\":\"a\",\"type\":\"bad\"},{\"id\":", " is no JSON array of rows: Malformed JSON at line 1")]
+    [InlineData("[{\"id\":\"a\",\"type\":\"bad\"}] x", " is no JSON array of rows: Malformed JSON")]
+    [InlineData("[{\"id\":\"a\",\"type\":\"bad\"}]", ", row 1: key 'type'")]
+    [InlineData("{\"id\":\"a\"}", " is no JSON array of rows: it holds a JSON object.")]
+    [InlineData("  ", " is no JSON array of rows: Malformed JSON")]
+    public void A_malformed_text_is_reported_before_any_row_that_does_not_fit(string json, string fragment)
+    {
+        var e = Assert.Throws<ConfigTableException>(() => new Tables(Files(("tbaudio", json))));
+        Assert.Contains("Config table 'tbaudio'" + fragment, e.Message);
+    }
+
+    [Fact]
+    public void A_byte_order_mark_before_the_array_is_allowed()
+    {
+        var tables = new Tables(Files(("tbaudio", "\uFEFF[{\"id\":\"BGM\"}]")));
+        Assert.Equal("BGM", tables.TbAudio["BGM"].id);
+    }
+
     [Fact]
     public void A_loader_failure_names_the_file()
     {

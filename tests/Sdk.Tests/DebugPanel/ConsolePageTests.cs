@@ -17,7 +17,7 @@ public sealed class ConsolePageTests : DebugPanelFixture
         _console = ShowPage<DebugPageConsole>();
     }
 
-    private ConsoleDataList Data => _console.scrollDataHandle!;
+    private ScrollDataList<cfg.DataBase> Data => _console.scrollDataHandle!;
 
     private List<LogScrollItemNode> Rows => _console.scrollHandle!.lVisiableItemNodes.OfType<LogScrollItemNode>().ToList();
 
@@ -41,8 +41,15 @@ public sealed class ConsolePageTests : DebugPanelFixture
 
         for (int i = 0; i < 120; i++) Log("w" + i, LogType.Warning);
         Assert.Equal(100, Data.iCurDataListCount);
-        Assert.Equal(100, Rows.Count);
+        Assert.EndsWith("w119", ((LogItemDataModel)Data.lCurUsingData[^1]).LogMessage, StringComparison.Ordinal);
+        // A recycling list: only the rows in view have nodes; at the bottom the last one is the newest line.
+        var scroll = _console.logScroller!;
+        scroll.VerticalNormalizedPosition = 0f;
+        Host.Frames(2);
+        Assert.InRange(Rows.Count, 1, 99);
+        Assert.Equal(Rows.Count, scroll.Content!.Children.Count(c => c.SceneObject.ActiveSelf));
         Assert.EndsWith("] w119</color>", Rows[^1].text_content!.Text, StringComparison.Ordinal);
+        Assert.Equal(99, Rows[^1].iCurListIndex);
         Assert.Equal(("Info(0)", "Warning(100)", "Error(0)"), (Caption("toggle_info"), Caption("toggle_warn"), Caption("toggle_error")));
     }
 

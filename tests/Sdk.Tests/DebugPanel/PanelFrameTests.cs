@@ -178,3 +178,28 @@ public sealed class BadgeTests : DebugPanelFixture
         Assert.Equal(20f, bad.CurrentFps, 3);
     }
 }
+
+public sealed class PanelStartTests
+{
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    [InlineData(null, true)]     // the editor simulation's debug mode
+    public void The_host_program_decides_whether_the_badge_shows_from_the_start(bool? showOnStart, bool shown)
+    {
+        DebugModule.ShowOnStart = showOnStart;
+        try
+        {
+            using var host = new SdkTestHost();
+            host.BootReady();
+            var debug = ModuleEntry.GetModuleInternal<DebugModule>();
+            host.Frames(2);
+            Assert.Equal(shown, debug.ActiveWindow);
+            Assert.Equal(shown, debug.MainCanvasObject!.ActiveInHierarchy);
+        }
+        finally
+        {
+            DebugModule.ShowOnStart = null;
+        }
+    }
+}

@@ -71,12 +71,28 @@ public class SettingsAssetTests : FoundationTestBase
     }
 
     [Fact]
-    public void DamagedAssetLogsAnErrorAndTheDefaultsServe()
+    public void DamagedAssetIsReadOnceAndSaidOnceNamingTheFileAndTheFault()
     {
         WriteAsset("config/ProbeSettings", """{"iCount": """);
-        Assert.Equal(7, ProbeSettings.instance.iCount);
-        Assert.True(Log.Contains("config/ProbeSettings", LogType.Error));
+        for (int i = 0; i < 50; i++) Assert.Equal(7, ProbeSettings.instance.iCount);
+        var error = Assert.Single(Log.Entries, e => e.Type == LogType.Error);
+        Assert.StartsWith("The settings asset 'config/ProbeSettings.json' is damaged (Malformed JSON", error.Message, StringComparison.Ordinal);
         Assert.Same(ProbeSettings.instance, ProbeSettings.instance);
+
+        // Not read again this run, even once the file is mended.
+        WriteAsset("config/ProbeSettings", """{"iCount": 9}""");
+        Assert.Equal(7, ProbeSettings.instance.iCount);
+        ProbeSettings.Clear();
+        Assert.Equal(9, ProbeSettings.instance.iCount);
+    }
+
+    [Fact]
+    public void MissingAssetIsSaidOnceInAWarningNamingBothPaths()
+    {
+        for (int i = 0; i < 20; i++) _ = ModuleProbeConfig.instance;
+        var warning = Assert.Single(Log.Entries, e => e.Type == LogType.Warning);
+        Assert.Equal("No settings asset 'config/ModuleProbeConfig.json' or 'config/moduleProbe/ModuleProbeConfig.json' was found; the defaults set in code serve.", warning.Message);
+        Assert.DoesNotContain(Log.Entries, e => e.Type == LogType.Error);
     }
 
     [Theory]

@@ -19,7 +19,7 @@ public sealed class InventoryFixture : IDisposable
         Host = new SdkTestHost(store: Store);
         Host.BootReady();
         SDKConfig.instance.bNoShowSimulation = true;
-        zq.instance.bDevLog = true;
+        zq.instance!.bDevLog = true;
         zq.language.SetCustomLanguage("US");
     }
 

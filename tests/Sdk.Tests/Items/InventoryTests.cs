@@ -252,20 +252,45 @@ public sealed class InventoryTests : IDisposable
     }
 
     [Fact]
-    public void List_add_result_sums_per_instance_with_the_single_changes()
+    public void List_add_result_sums_per_instance_in_a_map_of_its_own()
     {
         _f.AddItem("gem", stackLimit: -1, insLimit: 1);
         _f.AddItem("ore", stackLimit: 10);
         _f.AddSeed("g", "gem", 1);
-        // The first map an entry adds becomes the merged result.
-        var first = new List<Dictionary<string, InsChangeInfo>>();
-        _f.Ins.InsAddChangeEventHandler += e => first.Add(e.dChangeInsInfo!);
-        Assert.True(_f.Ins.AddByItemList(new List<ItemIdAndCount> { new("gem", 4), new("ore", 12), new("gem", 3) }, ""));
-        var result = first[0];
-        Assert.Equal(7, result["g"].changeCount);
-        Assert.Equal(new[] { 4d, 3d }, result["g"].list_change_count);
-        Assert.Equal(new[] { 10d }, result["auto_1000"].list_change_count);
-        Assert.Equal(new[] { "g", "auto_1000", "auto_1001" }, result.Keys);
+        var kept = new List<Dictionary<string, InsChangeInfo>>();
+        _f.Ins.InsAddChangeEventHandler += e => kept.Add(e.dChangeInsInfo!);
+
+        Assert.True(_f.Ins.AddByItemList(new List<ItemIdAndCount> { new("gem", 4), new("ore", 12), new("gem", 3) }, "NotifyAddInsList"));
+
+        // Each handler's map is left as the add made it: the first gem add still says 4, also after the window
+        // has read the merged result and given its records back to the pool.
+        for (int i = 0; i < 5 && zq.window.GetShowWindow("NotifyAddInsList") == null; i++) _f.Host.Step();
+        var window = (NotifyAddInsList)zq.window.GetShowWindow("NotifyAddInsList")!.Logic!;
+        Assert.Equal(new[] { ("gem", 7d), ("ore", 12d) }, window.ShownItems.Values.Select(i => (i.itemId!, i.count)));
+        Assert.Equal(3, kept.Count);
+        Assert.Equal(("g", 4d, 5d), (kept[0]["g"].insId, kept[0]["g"].changeCount, kept[0]["g"].curCount));
+        Assert.Empty(kept[0]["g"].list_change_count);
+        Assert.Equal(new[] { "auto_1000", "auto_1001" }, kept[1].Keys);
+        Assert.Equal(3, kept[2]["g"].changeCount);
+    }
+
+    [Theory]
+    [InlineData("gold", "sys_gold")]
+    [InlineData("diamond", "sys_diamond")]
+    public void A_currency_add_without_an_instance_is_reported_under_the_system_instance(string item, string sysId)
+    {
+        // A data set without the currency's seed row: the balance still rises, so the add is a change.
+        var seeds = zq.config.dData!.TbModuleIns;
+        seeds.DataList.RemoveAll(r => r.itemId == item);
+        seeds.DataMap.Remove(sysId);
+        _f.Listen();
+
+        Assert.True(_f.Ins.AddByItemId(item, 100));
+        var heard = Assert.Single(_f.Events);
+        Assert.Equal(new[] { (sysId, 100d, 0d) }, heard.Records);
+        Assert.False(_f.Logged("zq.ins AddByItemId iCount == 0", LogType.Warning));
+        _f.Run(0.5);
+        Assert.Equal(100, item == "gold" ? zq.pay.GetGold() : zq.pay.GetDiamond());
     }
 
     // ---- cuts and deletes ---------------------------------------------------------------------------------

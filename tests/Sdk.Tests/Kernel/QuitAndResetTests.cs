@@ -13,7 +13,7 @@ public sealed class QuitAndResetTests : IDisposable
     public void Quit_raises_Game_Exit_at_once_then_resets_next_frame_and_a_second_init_starts_again()
     {
         _host.BootReady();
-        var firstRoot = zq.instance.SceneObject;
+        var firstRoot = zq.instance!.SceneObject;
         int exits = 0;
         zq.events.On("Game_Exit", _ => exits++);
         bool repeated = false;
@@ -24,7 +24,7 @@ public sealed class QuitAndResetTests : IDisposable
         Assert.Equal(1, exits);
         Assert.False(zq.bInitComplete);
         Assert.True(zq.bExiting);
-        Assert.False(zq.instance.bInitialized);
+        Assert.False(zq.instance!.bInitialized);
         Assert.NotEmpty(ModuleEntry.Modules);
 
         _host.Step();
@@ -35,7 +35,7 @@ public sealed class QuitAndResetTests : IDisposable
         Assert.False(repeated);
 
         _host.BootReady();
-        Assert.NotSame(firstRoot, zq.instance.SceneObject);
+        Assert.NotSame(firstRoot, zq.instance!.SceneObject);
         Assert.False(zq.bExiting);
         Assert.Equal(2, zq.time.iEnterGameCount);
     }
@@ -44,7 +44,7 @@ public sealed class QuitAndResetTests : IDisposable
     public void Closing_the_program_runs_the_exit_action_before_the_engine_stops()
     {
         _host.BootReady();
-        var root = zq.instance.SceneObject;
+        var root = zq.instance!.SceneObject;
         _host.Engine.Quit();
         _host.Step();
         Assert.False(_host.Engine.IsRunning);
@@ -102,10 +102,28 @@ public sealed class QuitAndResetTests : IDisposable
         // The time, ads and share records.
         Assert.Equal(3, zq.events.Count("Global_Event_NewDay"));
 
-        zq.instance.ClearModuleAndData();
+        zq.instance!.ClearModuleAndData();
         Assert.NotSame(first, Counter.instance);
         Assert.Equal(0, zq.events.Count("Global_Event_NewDay"));
         Assert.False(zq.bInitComplete);
+    }
+
+    [Fact]
+    public void After_the_shutdown_the_accessor_answers_none_at_once_and_a_new_init_makes_a_new_root()
+    {
+        _host.BootReady();
+        var root = zq.instance!;
+        root.Shutdown();
+
+        // The destroy itself waits for the end of the frame; the accessor must not hand the dying root out.
+        Assert.True(root.IsDestroyPending);
+        Assert.Null(zq.instance);
+        Assert.False(zq.bExiting);
+        Assert.Contains("SDK -- 还未初始化", _host.Lines(LogType.Warning));
+
+        zq.Init(() => { });
+        Assert.NotNull(zq.instance);
+        Assert.NotSame(root, zq.instance);
     }
 
     public sealed class Counter : Singleton<Counter>

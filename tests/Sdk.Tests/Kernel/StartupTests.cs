@@ -53,7 +53,7 @@ public sealed class StartupTests : IDisposable
         Assert.Equal(new[] { "callback", "sdkInitComplete" }, heard);
         Assert.Contains("[zq.info] zq Init Complete", _host.Lines(LogType.Log));
         Assert.Contains("zq.init bEditor:True", _host.Lines(LogType.Log));
-        Assert.Equal("C_ZQManager", zq.instance.Name);
+        Assert.Equal("C_ZQManager", zq.instance!.Name);
         Assert.Equal(60, Kestro.Engine.Time.TargetFrameRate);
         // The debug module collects the lines forwarded on the main thread, the version lines among them.
         var debug = ModuleEntry.GetModuleInternal<DebugModule>();

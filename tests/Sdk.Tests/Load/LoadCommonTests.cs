@@ -56,7 +56,7 @@ public sealed class LoadCommonTests : IDisposable
     [Fact]
     public void Start_up_makes_five_agents_under_the_root_and_ends_a_frame_later()
     {
-        for (int i = 0; i < 5; i++) Assert.NotNull(zq.instance.Transform.Find("ResourceLoadAgent" + i));
+        for (int i = 0; i < 5; i++) Assert.NotNull(zq.instance!.Transform.Find("ResourceLoadAgent" + i));
         Assert.Equal(5, _load.TaskPool.TotalAgentCount);
         Assert.True(_load.IsInitEnd(false));
         Assert.Equal(100, _load.AssetPool_Capacity);
@@ -117,6 +117,21 @@ public sealed class LoadCommonTests : IDisposable
         _load.LoadAssetAsync<Texture2D>("texts/a", Recording(a => answer = a));
         RunUntil(() => answer != null);
         Assert.Same(first, answer);
+    }
+
+    [Fact]
+    public void A_sync_load_of_a_path_pooled_as_another_type_gives_none_with_an_error_and_counts_no_use()
+    {
+        // A template's file is also a text: the store could hand out either type for the path.
+        _content.WriteTemplate("prefab/box", "box");
+        var text = _load.LoadAsset<TextAsset>("prefab/box")!;
+
+        Assert.Null(_load.LoadAsset<SceneObject>("prefab/box"));
+        Assert.True(_host.Log.Contains("LoadCommon LoadAsset Fail --- T:Kestro.Engine.SceneObject-- path:prefab/box", LogType.Error));
+
+        // The refused check gave its use back: the one real use returned makes the entry releasable.
+        _load.UnloadAsset(text);
+        Assert.Equal(1, Releasable);
     }
 
     [Fact]
@@ -231,7 +246,7 @@ public sealed class LoadCommonTests : IDisposable
         _load.AssetPool.ReleaseAllUnused();
         Assert.False(root.IsDestroyed);
 
-        zq.instance.bDevLog = true;
+        zq.instance!.bDevLog = true;
         _load.UnloadAsset(new TextAsset("stray"));
         Assert.True(_host.Log.Contains("UnloadAsset Fail --- asset:stray no in _dAssetPool"));
         Assert.Throws<ArgumentException>(() => _load.UnloadAsset(null!));

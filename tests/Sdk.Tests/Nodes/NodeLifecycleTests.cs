@@ -93,7 +93,7 @@ public sealed class NodeLifecycleTests : NodeTestFixture
         Host.BootReady();
         var binder = zq.ui.button;
         Assert.NotEmpty(zq.ui.TClass.GetFieldInfoDepth(typeof(ShopScript), typeof(BaseNode)));
-        zq.instance.ClearModuleAndData();
+        zq.instance!.ClearModuleAndData();
         Assert.Null(zq.ui._button);
         Assert.True(Host.Log.Contains("TClass Clear", LogType.Log));
         Assert.NotSame(binder, zq.ui.button);

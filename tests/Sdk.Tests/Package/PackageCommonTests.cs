@@ -101,7 +101,7 @@ public sealed class PackageCommonTests : IDisposable
     [Fact]
     public void Editor_simulation_reaches_no_host_and_gives_the_fixed_answers()
     {
-        zq.instance.bEditor = true;
+        zq.instance!.bEditor = true;
         Platform.IsEditor = true;
         _host.Host.Answers["IsDebugMode"] = "[false]";
         Assert.True(Package.IsDebugMode());

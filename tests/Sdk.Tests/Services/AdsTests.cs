@@ -40,7 +40,7 @@ public sealed class AdsTests
         Assert.Equal(2, f.Fake.Requests.Count(r => r.Contains("\"func\":\"ShowVideoAd\"", StringComparison.Ordinal)));
         Assert.Equal(2, f.Count("AD_Reward_Start"));
 
-        zq.instance.PlatformCallBack("[\"AdsCommon\",\"onVideoCompleted\",[true]]");
+        zq.instance!.PlatformCallBack("[\"AdsCommon\",\"onVideoCompleted\",[true]]");
         Assert.Equal(new[] { "second ok" }, calls);
         Assert.Equal(new[] { "AD_Reward_Start", "AD_Reward_Start", "AD_Reward_Success", Complete }, f.HeardIds);
         Assert.Equal(true, f.Heard[^1].Values[0]);
@@ -68,7 +68,7 @@ public sealed class AdsTests
         bool? result = null;
         zq.ad.ShowFullscreenAds(b => result = b, true, false);
         Assert.True(f.Fake.Asked("ShowFullscreenAds"));
-        zq.instance.PlatformCallBack("[\"AdsCommon\",\"onFullscreenAdsCompleted\",[true]]");
+        zq.instance!.PlatformCallBack("[\"AdsCommon\",\"onFullscreenAdsCompleted\",[true]]");
         Assert.True(result);
         Assert.Equal(new[] { "AD_Fullscreen_Start", "AD_Fullscreen_Success", Complete }, f.HeardIds);
         Assert.Equal(false, f.Heard[^1].Values[0]);

@@ -111,6 +111,51 @@ public sealed class BalanceTests
         Assert.Equal(0d, f.Heard.Single(h => h.Id == "Money_Reduce_Gold").Values[0]);
     }
 
+    public static TheoryData<string, double> RefusedAmounts()
+    {
+        var data = new TheoryData<string, double>();
+        foreach (var op in new[] { "AddGold", "AddDiamond", "ReduceGold", "ReduceDiamond", "SetGold" })
+            foreach (var amount in new[] { double.NaN, double.PositiveInfinity, double.NegativeInfinity, -5, 1e308, BalanceLimits.MaxAmount + 2 })
+                data.Add(op, amount);
+        data.Add("AddGold", BalanceLimits.MaxAmount - 50);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(RefusedAmounts))]
+    public void Amounts_that_are_not_finite_negative_or_too_large_are_refused_with_an_error(string op, double amount)
+    {
+        using var f = Booted(100);
+        zq.pay.AddDiamond(7);
+        f.Run(0.5);
+        f.Listen("Money_Reduce_Diamond");
+        int heard = f.Heard.Count;
+        string saved = zq.localStorage.GetObject<string>("PayCommonData");
+        bool called = false;
+        bool? answer = op switch
+        {
+            "AddGold" => Run(() => zq.pay.AddGold(amount, () => called = true)),
+            "AddDiamond" => Run(() => zq.pay.AddDiamond(amount, () => called = true)),
+            "ReduceGold" => zq.pay.ReduceGold(amount),
+            "ReduceDiamond" => zq.pay.ReduceDiamond(amount),
+            _ => zq.pay.SetGold(amount),
+        };
+        f.Run(0.5);
+
+        Assert.NotEqual(true, answer);
+        Assert.Equal(op.StartsWith("Add", StringComparison.Ordinal), called);
+        Assert.Equal((100d, 7d), (zq.pay.GetGold(), zq.pay.GetDiamond()));
+        Assert.Equal(saved, zq.localStorage.GetObject<string>("PayCommonData"));
+        Assert.Equal(heard, f.Heard.Count);
+        Assert.Single(f.Lines(LogType.Error), l => l.StartsWith("[zq.error] PayCommon." + op + " refused the amount ", StringComparison.Ordinal));
+    }
+
+    private static bool? Run(Action add)
+    {
+        add();
+        return null;
+    }
+
     [Fact]
     public void A_first_run_starts_with_the_settings_gold_and_an_older_save_keeps_its_balances()
     {
@@ -153,7 +198,7 @@ public sealed class BalanceTests
     {
         using var f = Booted(10);
         zq.pay.AddGold(5);
-        zq.instance.ClearModuleAndData();
+        zq.instance!.ClearModuleAndData();
         Assert.Equal(15, Json.Parse(Prefs.Store.GetString("kestro_PayCommonData")!)["iMyGold"]!.AsDouble());
     }
 }

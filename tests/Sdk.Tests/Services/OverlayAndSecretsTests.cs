@@ -35,11 +35,14 @@ public sealed class OverlayAndSecretsTests
     {
         const string token = "tok-9f8e7d6c5b4a";
         using var f = new ServicesFixture(editor: false);
-        zq.instance.bDevLog = true;
+        zq.instance!.bDevLog = true;
         string orders = "[{\"productId\":\"removead\",\"purchaseToken\":\"" + token + "\",\"orderId\":\"GPA." + token + "\"}]";
         zq.pay.GooglePay("removead", null, null);
-        zq.instance.PlatformCallBack("[\"PayCommon\",\"onPayCompleted\",[\"0\"," + Json.ToJson(orders) + "]]");
+        zq.instance!.PlatformCallBack("[\"PayCommon\",\"onPayCompleted\",[\"0\"," + Json.ToJson(orders) + "]]");
         ((PayCommon)zq.pay).onPayCompleted("0", "{" + orders);
+        // An event message carrying orders, allowed or refused, is masked alike.
+        zq.instance!.PlatformEventMessage("[\"Google_List_Change\"," + orders + "]");
+        zq.instance!.PlatformEventMessage("[\"Pay_Local_Info_Change\"," + orders + "]");
         Assert.Equal(token, zq.pay.GetBuyCallBackInfo("removead").Single().purchaseToken);
         Assert.Contains(f.Lines(), l => l.Contains("ZQManager PlatformCallBack::", StringComparison.Ordinal) && l.Contains(HostLogText.Hidden, StringComparison.Ordinal));
         Assert.DoesNotContain(f.Lines(), l => l.Contains(token, StringComparison.Ordinal));

@@ -28,7 +28,7 @@ public sealed class ServicesFixture : IDisposable
         beforeBoot?.Invoke();
         _host.BootReady();
         SDKConfig.instance.bNoShowSimulation = !showSimulation;
-        zq.instance.bDevLog = true;
+        zq.instance!.bDevLog = true;
     }
 
     public PaymentTable RemoveAd { get; } = new() { id = "1", productId = "removead", rateString = "200" };

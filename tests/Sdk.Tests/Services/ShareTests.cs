@@ -19,7 +19,7 @@ public sealed class ShareTests
         Assert.Equal(1, Share.GetShareCount(false, false));
         Assert.Equal(1, Share.GetShareCount(false, true));
 
-        zq.instance.PlatformCallBack("[\"ShareCommon\",\"onShareCompleted\",[false]]");
+        zq.instance!.PlatformCallBack("[\"ShareCommon\",\"onShareCompleted\",[false]]");
         Assert.Equal(new[] { false }, results);
         Assert.Equal(0, Share.GetShareCount(true, false));
         Assert.Equal(false, f.Heard.Single().Values[0]);

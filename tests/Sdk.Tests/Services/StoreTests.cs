@@ -37,7 +37,7 @@ public sealed class StoreTests
     {
         using var f = Device();
         Assert.Null(zq.pay.GetGoogleShopList());
-        zq.instance.PlatformEventMessage("[\"Google_List_Change\",[{\"productId\":\"ghost\",\"prize\":\"$1\",\"priceAmount\":1},{\"productId\":\"removead\",\"prize\":\"$2.99\",\"priceAmount\":2990000.7}]]");
+        zq.instance!.PlatformEventMessage("[\"Google_List_Change\",[{\"productId\":\"ghost\",\"prize\":\"$1\",\"priceAmount\":1},{\"productId\":\"removead\",\"prize\":\"$2.99\",\"priceAmount\":2990000.7}]]");
         var row = Assert.Single(zq.pay.GetGoogleShopList()!);
         Assert.Same(f.RemoveAd, row);
         Assert.Equal("$2.99", row.prize);
@@ -46,7 +46,7 @@ public sealed class StoreTests
         Assert.Null(zq.pay.GetCloseAdTable("coins100"));
         Assert.True(f.Logged("GetGoogleShopList::ghost"));
 
-        zq.instance.PlatformEventMessage("[\"Google_List_Change\",\"not json\"]");
+        zq.instance!.PlatformEventMessage("[\"Google_List_Change\",\"not json\"]");
         Assert.True(f.Logged("the host's text is no JSON array: not json", LogType.Error));
         Assert.Same(f.RemoveAd, zq.pay.GetCloseAdTable("removead"));
     }
@@ -62,7 +62,7 @@ public sealed class StoreTests
         Assert.False(zq.pay.HaveFirstCharge());
 
         string answer = "[" + Order("removead", "t1") + "," + Order("coins100", "t2") + "]";
-        zq.instance.PlatformCallBack("[\"PayCommon\",\"onPayCompleted\",[\"0\"," + Json.ToJson(answer) + "]]");
+        zq.instance!.PlatformCallBack("[\"PayCommon\",\"onPayCompleted\",[\"0\"," + Json.ToJson(answer) + "]]");
         Assert.Equal(new[] { "ok removead,coins100," }, calls);
         Assert.True(zq.pay.HaveFirstCharge());
         f.Step();
@@ -97,7 +97,7 @@ public sealed class StoreTests
         Assert.Equal(new[] { "none" }, calls);
         Assert.True(f.Logged("没有可补单", LogType.Warning));
 
-        zq.instance.PlatformCallBack("[\"PayCommon\",\"onQueryPurchasesed\",[" + Json.ToJson("[" + Order("removead", "r1") + "]") + "]]");
+        zq.instance!.PlatformCallBack("[\"PayCommon\",\"onQueryPurchasesed\",[" + Json.ToJson("[" + Order("removead", "r1") + "]") + "]]");
         Assert.Equal("ok removead,", calls[^1]);
         f.Fake.Requests.Clear();
         pay.queryPurchases("removead", ids => calls.Add("again " + ids), () => calls.Add("none"));

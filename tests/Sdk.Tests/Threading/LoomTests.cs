@@ -76,7 +76,7 @@ public sealed class LoomTests : IDisposable
         Assert.Equal(3, _ran.Count(r => r == "tick"));
 
         loom.DelayTimeBackCall(() => _ran.Add("after reset"), 0f);
-        zq.instance.ClearModuleAndData();
+        zq.instance!.ClearModuleAndData();
         _host.Frames(3);
         Assert.DoesNotContain("after reset", _ran);
     }

@@ -3,8 +3,10 @@ using Kestro.Engine;
 namespace Kestro.Sdk.Tests.Windows;
 
 /// <summary>
-/// A data folder of a test's own: the shipped config, UI art, fonts and built-in window templates linked in,
-/// plus templates the test writes under "win/". The resource store reads from it until disposed.
+/// A data folder of a test's own: copies of the shipped config, UI art and built-in window templates, plus
+/// templates the test writes under "win/". The resource store reads from it until disposed. (Copies, not
+/// links: the store refuses files that a link leads out of its folder. The font is read from the shipped
+/// folder itself.)
 /// </summary>
 public sealed class WindowTestData : IDisposable
 {
@@ -15,10 +17,18 @@ public sealed class WindowTestData : IDisposable
     {
         Directory.CreateDirectory(Path.Combine(_root, "prefab"));
         Directory.CreateDirectory(Path.Combine(_root, "win"));
-        foreach (var dir in new[] { "config", "ui", "fonts" })
-            Directory.CreateSymbolicLink(Path.Combine(_root, dir), Path.Combine(Shipped, dir));
-        Directory.CreateSymbolicLink(Path.Combine(_root, "prefab", "module"), Path.Combine(Shipped, "prefab", "module"));
+        foreach (var dir in new[] { "config", "ui", Path.Combine("prefab", "module") })
+            CopyFolder(Path.Combine(Shipped, dir), Path.Combine(_root, dir));
         Resources.Store.Root = _root;
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var dir in Directory.EnumerateDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
     }
 
     public string Root => _root;

@@ -4,7 +4,8 @@ using ZQ;
 namespace cfg;
 
 /// <summary>A sound or music track. <see cref="Clip"/> caches the loaded clip at run time; it is not in the file.</summary>
-public sealed class AudioTable : BeanBase, IConfigRow
+[ConfigRow]
+public sealed partial class AudioTable : BeanBase, IConfigRow
 {
     public const int __ID__ = -762871368;
 
@@ -32,27 +33,6 @@ public sealed class AudioTable : BeanBase, IConfigRow
     public string? interval { get; set; }
 
     public AudioType PlayType => (AudioType)type;
-
-    public static AudioTable DeserializeAudioTable(string json) => DeserializeAudioTable(RowReader.Parse(json));
-
-    public static AudioTable DeserializeAudioTable(JsonValue json)
-    {
-        var row = new AudioTable();
-        foreach (var (key, v) in RowReader.Members(json))
-        {
-            switch (key)
-            {
-                case "id": row.id = RowReader.Text(v, key, row.id); break;
-                case "des": row.des = RowReader.Text(v, key, row.des); break;
-                case "type": row.type = RowReader.Int(v, key, row.type); break;
-                case "path": row.path = RowReader.Text(v, key, row.path); break;
-                case "volume": row.volume = RowReader.Float(v, key, row.volume); break;
-                case "interval": row.interval = RowReader.Text(v, key, row.interval); break;
-                case "Clip": row.Clip = RowReader.NoAsset(v, key, row.Clip); break;
-            }
-        }
-        return row;
-    }
 
     public void Resolve(Dictionary<string, object> tables) { }
 

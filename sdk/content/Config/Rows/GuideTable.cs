@@ -1,9 +1,8 @@
-using Kestro.Engine;
-
 namespace cfg;
 
 /// <summary>One tutorial step.</summary>
-public sealed class GuideTable : BeanBase, IConfigRow
+[ConfigRow]
+public sealed partial class GuideTable : BeanBase, IConfigRow
 {
     public const int __ID__ = 2048289362;
 
@@ -25,26 +24,6 @@ public sealed class GuideTable : BeanBase, IConfigRow
     public string? build_name { get; set; }
     public int type { get; set; }
     public int sub_type { get; set; }
-
-    public static GuideTable DeserializeGuideTable(string json) => DeserializeGuideTable(RowReader.Parse(json));
-
-    public static GuideTable DeserializeGuideTable(JsonValue json)
-    {
-        var row = new GuideTable();
-        foreach (var (key, v) in RowReader.Members(json))
-        {
-            switch (key)
-            {
-                case "id": row.id = RowReader.Int(v, key, row.id); break;
-                case "step": row.step = RowReader.Int(v, key, row.step); break;
-                case "language": row.language = RowReader.Text(v, key, row.language); break;
-                case "build_name": row.build_name = RowReader.Text(v, key, row.build_name); break;
-                case "type": row.type = RowReader.Int(v, key, row.type); break;
-                case "sub_type": row.sub_type = RowReader.Int(v, key, row.sub_type); break;
-            }
-        }
-        return row;
-    }
 
     public void Resolve(Dictionary<string, object> tables) { }
 

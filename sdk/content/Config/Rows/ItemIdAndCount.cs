@@ -1,5 +1,3 @@
-using Kestro.Engine;
-
 namespace cfg;
 
 /// <summary>
@@ -7,7 +5,8 @@ namespace cfg;
 /// modules. <see cref="ItemId"/> and <see cref="Count"/> are the same two values, so "ItemId" and "Count"
 /// are keys as well.
 /// </summary>
-public sealed class ItemIdAndCount : BeanBase, IConfigRow
+[ConfigRow]
+public sealed partial class ItemIdAndCount : BeanBase, IConfigRow
 {
     public const int __ID__ = 1197687622;
 
@@ -32,24 +31,6 @@ public sealed class ItemIdAndCount : BeanBase, IConfigRow
     {
         get => count;
         set => count = value;
-    }
-
-    public static ItemIdAndCount DeserializeItemIdAndCount(string json) => DeserializeItemIdAndCount(RowReader.Parse(json));
-
-    public static ItemIdAndCount DeserializeItemIdAndCount(JsonValue json)
-    {
-        var row = new ItemIdAndCount();
-        foreach (var (key, v) in RowReader.Members(json))
-        {
-            switch (key)
-            {
-                case "itemId":
-                case "ItemId": row.itemId = RowReader.Text(v, key, row.itemId); break;
-                case "count":
-                case "Count": row.count = RowReader.Double(v, key, row.count); break;
-            }
-        }
-        return row;
     }
 
     public void Resolve(Dictionary<string, object> tables) { }

@@ -1,9 +1,8 @@
-using Kestro.Engine;
-
 namespace cfg;
 
 /// <summary>One language key and its text per language column.</summary>
-public sealed class LanguageTable : BeanBase, IConfigRow
+[ConfigRow]
+public sealed partial class LanguageTable : BeanBase, IConfigRow
 {
     public const int __ID__ = 375930678;
 
@@ -43,35 +42,6 @@ public sealed class LanguageTable : BeanBase, IConfigRow
     public string? BR { get; set; }
     public string? VN { get; set; }
     public string? RU { get; set; }
-
-    public static LanguageTable DeserializeLanguageTable(string json) => DeserializeLanguageTable(RowReader.Parse(json));
-
-    public static LanguageTable DeserializeLanguageTable(JsonValue json)
-    {
-        var row = new LanguageTable();
-        foreach (var (key, v) in RowReader.Members(json))
-        {
-            switch (key)
-            {
-                case "id": row.id = RowReader.Text(v, key, row.id); break;
-                case "des": row.des = RowReader.Text(v, key, row.des); break;
-                case "CN": row.CN = RowReader.Text(v, key, row.CN); break;
-                case "TW": row.TW = RowReader.Text(v, key, row.TW); break;
-                case "US": row.US = RowReader.Text(v, key, row.US); break;
-                case "KR": row.KR = RowReader.Text(v, key, row.KR); break;
-                case "JP": row.JP = RowReader.Text(v, key, row.JP); break;
-                case "IT": row.IT = RowReader.Text(v, key, row.IT); break;
-                case "FR": row.FR = RowReader.Text(v, key, row.FR); break;
-                case "DE": row.DE = RowReader.Text(v, key, row.DE); break;
-                case "ES": row.ES = RowReader.Text(v, key, row.ES); break;
-                case "TR": row.TR = RowReader.Text(v, key, row.TR); break;
-                case "BR": row.BR = RowReader.Text(v, key, row.BR); break;
-                case "VN": row.VN = RowReader.Text(v, key, row.VN); break;
-                case "RU": row.RU = RowReader.Text(v, key, row.RU); break;
-            }
-        }
-        return row;
-    }
 
     public void Resolve(Dictionary<string, object> tables) { }
 

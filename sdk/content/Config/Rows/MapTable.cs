@@ -1,9 +1,8 @@
-using Kestro.Engine;
-
 namespace cfg;
 
 /// <summary>A map (restaurant).</summary>
-public sealed class MapTable : BeanBase, IConfigRow
+[ConfigRow]
+public sealed partial class MapTable : BeanBase, IConfigRow
 {
     public const int __ID__ = 232981490;
 
@@ -23,25 +22,6 @@ public sealed class MapTable : BeanBase, IConfigRow
     public int online_base { get; set; }
     public float upgrade { get; set; }
     public int build { get; set; }
-
-    public static MapTable DeserializeMapTable(string json) => DeserializeMapTable(RowReader.Parse(json));
-
-    public static MapTable DeserializeMapTable(JsonValue json)
-    {
-        var row = new MapTable();
-        foreach (var (key, v) in RowReader.Members(json))
-        {
-            switch (key)
-            {
-                case "id": row.id = RowReader.Int(v, key, row.id); break;
-                case "language": row.language = RowReader.Text(v, key, row.language); break;
-                case "online_base": row.online_base = RowReader.Int(v, key, row.online_base); break;
-                case "upgrade": row.upgrade = RowReader.Float(v, key, row.upgrade); break;
-                case "build": row.build = RowReader.Int(v, key, row.build); break;
-            }
-        }
-        return row;
-    }
 
     public void Resolve(Dictionary<string, object> tables) { }
 

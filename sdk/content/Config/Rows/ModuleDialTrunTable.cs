@@ -1,9 +1,8 @@
-using Kestro.Engine;
-
 namespace cfg;
 
 /// <summary>One cell of the spin dial.</summary>
-public sealed class ModuleDialTrunTable : BeanBase, IConfigRow
+[ConfigRow]
+public sealed partial class ModuleDialTrunTable : BeanBase, IConfigRow
 {
     public const int __ID__ = -1990537285;
 
@@ -31,29 +30,6 @@ public sealed class ModuleDialTrunTable : BeanBase, IConfigRow
     public int rate { get; set; }
     public int gainCount { get; set; }
     public List<int>? absolute { get; set; }
-
-    public static ModuleDialTrunTable DeserializeModuleDialTrunTable(string json) => DeserializeModuleDialTrunTable(RowReader.Parse(json));
-
-    public static ModuleDialTrunTable DeserializeModuleDialTrunTable(JsonValue json)
-    {
-        var row = new ModuleDialTrunTable();
-        foreach (var (key, v) in RowReader.Members(json))
-        {
-            switch (key)
-            {
-                case "id": row.id = RowReader.Int(v, key, row.id); break;
-                case "type": row.type = RowReader.Int(v, key, row.type); break;
-                case "groupId": row.groupId = RowReader.Int(v, key, row.groupId); break;
-                case "groupAngle": row.groupAngle = RowReader.Int(v, key, row.groupAngle); break;
-                case "itemId": row.itemId = RowReader.Text(v, key, row.itemId); break;
-                case "itemNum": row.itemNum = RowReader.Float(v, key, row.itemNum); break;
-                case "rate": row.rate = RowReader.Int(v, key, row.rate); break;
-                case "gainCount": row.gainCount = RowReader.Int(v, key, row.gainCount); break;
-                case "absolute": row.absolute = RowReader.IntList(v, key, row.absolute); break;
-            }
-        }
-        return row;
-    }
 
     public void Resolve(Dictionary<string, object> tables) { }
 

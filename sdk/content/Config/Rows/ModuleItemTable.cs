@@ -1,9 +1,8 @@
-using Kestro.Engine;
-
 namespace cfg;
 
 /// <summary>An item kind of the inventory.</summary>
-public sealed class ModuleItemTable : BeanBase, IConfigRow
+[ConfigRow]
+public sealed partial class ModuleItemTable : BeanBase, IConfigRow
 {
     public const int __ID__ = -835948721;
 
@@ -38,31 +37,6 @@ public sealed class ModuleItemTable : BeanBase, IConfigRow
 
     /// <summary>Sets <see cref="stackLimit"/>; write-only, so it is no table key.</summary>
     public double StackLimit { set => stackLimit = value; }
-
-    public static ModuleItemTable DeserializeModuleItemTable(string json) => DeserializeModuleItemTable(RowReader.Parse(json));
-
-    public static ModuleItemTable DeserializeModuleItemTable(JsonValue json)
-    {
-        var row = new ModuleItemTable();
-        foreach (var (key, v) in RowReader.Members(json))
-        {
-            switch (key)
-            {
-                case "id": row.id = RowReader.Text(v, key, row.id); break;
-                case "type": row.type = RowReader.Text(v, key, row.type); break;
-                case "nameLangId": row.nameLangId = RowReader.Text(v, key, row.nameLangId); break;
-                case "desLangId": row.desLangId = RowReader.Text(v, key, row.desLangId); break;
-                case "insLimit": row.insLimit = RowReader.Long(v, key, row.insLimit); break;
-                case "stackLimit": row.stackLimit = RowReader.Double(v, key, row.stackLimit); break;
-                case "imgId": row.imgId = RowReader.Text(v, key, row.imgId); break;
-                case "prefabId": row.prefabId = RowReader.Text(v, key, row.prefabId); break;
-                case "tableName": row.tableName = RowReader.Text(v, key, row.tableName); break;
-                case "tableId": row.tableId = RowReader.Text(v, key, row.tableId); break;
-                case "quality": row.quality = RowReader.Int(v, key, row.quality); break;
-            }
-        }
-        return row;
-    }
 
     public void Resolve(Dictionary<string, object> tables) { }
 

@@ -5,7 +5,8 @@ using Kestro.Engine;
 namespace cfg;
 
 /// <summary>A store product. The store module overwrites <see cref="prize"/>, <see cref="orgPrize"/> and <see cref="priceAmount"/> from the store's answer.</summary>
-public sealed class PaymentTable : BeanBase, IConfigRow
+[ConfigRow]
+public sealed partial class PaymentTable : BeanBase, IConfigRow
 {
     public const int __ID__ = -343359096;
 
@@ -83,36 +84,11 @@ public sealed class PaymentTable : BeanBase, IConfigRow
         }
     }
 
-    public static PaymentTable DeserializePaymentTable(string json) => DeserializePaymentTable(RowReader.Parse(json));
-
-    public static PaymentTable DeserializePaymentTable(JsonValue json)
+    // Both reward lists are required; an empty array is fine.
+    partial void AfterRead()
     {
-        var row = new PaymentTable();
-        foreach (var (key, v) in RowReader.Members(json))
-        {
-            switch (key)
-            {
-                case "id": row.id = RowReader.Text(v, key, row.id); break;
-                case "type": row.type = RowReader.Text(v, key, row.type); break;
-                case "name": row.name = RowReader.Text(v, key, row.name); break;
-                case "productId": row.productId = RowReader.Text(v, key, row.productId); break;
-                case "des": row.des = RowReader.Text(v, key, row.des); break;
-                case "order": row.order = RowReader.Int(v, key, row.order); break;
-                case "prize": row.prize = RowReader.Text(v, key, row.prize); break;
-                case "img": row.img = RowReader.Text(v, key, row.img); break;
-                case "orgPrize": row.orgPrize = RowReader.Text(v, key, row.orgPrize); break;
-                case "rateString": row.rateString = RowReader.Text(v, key, row.rateString); break;
-                case "count": row.count = RowReader.Int(v, key, row.count); break;
-                case "title": row.title = RowReader.Text(v, key, row.title); break;
-                case "list_reward": row.list_reward = RowReader.ItemList(v, key, row.list_reward); break;
-                case "extra_reward": row.extra_reward = RowReader.ItemList(v, key, row.extra_reward); break;
-                case "priceAmount": row.priceAmount = RowReader.Long(v, key, row.priceAmount); break;
-            }
-        }
-        // Both reward lists are required; an empty array is fine.
-        if (row.list_reward is null) throw new ConfigTableException("a payment row needs the list 'list_reward' (an empty array is allowed).");
-        if (row.extra_reward is null) throw new ConfigTableException("a payment row needs the list 'extra_reward' (an empty array is allowed).");
-        return row;
+        if (list_reward is null) throw new ConfigTableException("a payment row needs the list 'list_reward' (an empty array is allowed).");
+        if (extra_reward is null) throw new ConfigTableException("a payment row needs the list 'extra_reward' (an empty array is allowed).");
     }
 
     public void Resolve(Dictionary<string, object> tables)

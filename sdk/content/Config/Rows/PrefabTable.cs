@@ -1,9 +1,8 @@
-using Kestro.Engine;
-
 namespace cfg;
 
 /// <summary>An entity template and the script class shown with it.</summary>
-public sealed class PrefabTable : BeanBase, IConfigRow
+[ConfigRow]
+public sealed partial class PrefabTable : BeanBase, IConfigRow
 {
     public const int __ID__ = -366439286;
 
@@ -27,26 +26,6 @@ public sealed class PrefabTable : BeanBase, IConfigRow
 
     /// <summary>An entity of this prefab is destroyed instead of pooled when hidden.</summary>
     public bool bDestroy { get; set; }
-
-    public static PrefabTable DeserializePrefabTable(string json) => DeserializePrefabTable(RowReader.Parse(json));
-
-    public static PrefabTable DeserializePrefabTable(JsonValue json)
-    {
-        var row = new PrefabTable();
-        foreach (var (key, v) in RowReader.Members(json))
-        {
-            switch (key)
-            {
-                case "id": row.id = RowReader.Text(v, key, row.id); break;
-                case "path": row.path = RowReader.Text(v, key, row.path); break;
-                case "customClassName": row.customClassName = RowReader.Text(v, key, row.customClassName); break;
-                case "des": row.des = RowReader.Text(v, key, row.des); break;
-                case "bDestroy": row.bDestroy = RowReader.Flag(v, key, row.bDestroy); break;
-                case "bPosScaleDefault": row.bPosScaleDefault = RowReader.Flag(v, key, row.bPosScaleDefault); break;
-            }
-        }
-        return row;
-    }
 
     public void Resolve(Dictionary<string, object> tables) { }
 

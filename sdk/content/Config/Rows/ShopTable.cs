@@ -1,9 +1,8 @@
-using Kestro.Engine;
-
 namespace cfg;
 
 /// <summary>A character skin and the bonuses it gives.</summary>
-public sealed class ShopTable : BeanBase, IConfigRow
+[ConfigRow]
+public sealed partial class ShopTable : BeanBase, IConfigRow
 {
     public const int __ID__ = -110495144;
 
@@ -37,32 +36,6 @@ public sealed class ShopTable : BeanBase, IConfigRow
     public int single_price { get; set; }
     public int package_price { get; set; }
     public int waiter_count_add { get; set; }
-
-    public static ShopTable DeserializeShopTable(string json) => DeserializeShopTable(RowReader.Parse(json));
-
-    public static ShopTable DeserializeShopTable(JsonValue json)
-    {
-        var row = new ShopTable();
-        foreach (var (key, v) in RowReader.Members(json))
-        {
-            switch (key)
-            {
-                case "id": row.id = RowReader.Int(v, key, row.id); break;
-                case "language": row.language = RowReader.Text(v, key, row.language); break;
-                case "type": row.type = RowReader.Int(v, key, row.type); break;
-                case "cost": row.cost = RowReader.Int(v, key, row.cost); break;
-                case "video": row.video = RowReader.Int(v, key, row.video); break;
-                case "player_speed": row.player_speed = RowReader.Float(v, key, row.player_speed); break;
-                case "player_carry": row.player_carry = RowReader.Int(v, key, row.player_carry); break;
-                case "waiter_speed": row.waiter_speed = RowReader.Float(v, key, row.waiter_speed); break;
-                case "waiter_carry": row.waiter_carry = RowReader.Int(v, key, row.waiter_carry); break;
-                case "single_price": row.single_price = RowReader.Int(v, key, row.single_price); break;
-                case "package_price": row.package_price = RowReader.Int(v, key, row.package_price); break;
-                case "waiter_count_add": row.waiter_count_add = RowReader.Int(v, key, row.waiter_count_add); break;
-            }
-        }
-        return row;
-    }
 
     public void Resolve(Dictionary<string, object> tables) { }
 

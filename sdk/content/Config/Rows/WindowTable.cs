@@ -1,9 +1,8 @@
-using Kestro.Engine;
-
 namespace cfg;
 
 /// <summary>A window: its group, instancing, depth order, script class and template.</summary>
-public sealed class WindowTable : BeanBase, IConfigRow
+[ConfigRow]
+public sealed partial class WindowTable : BeanBase, IConfigRow
 {
     public const int __ID__ = -723055202;
 
@@ -36,29 +35,6 @@ public sealed class WindowTable : BeanBase, IConfigRow
 
     /// <summary>Sets <see cref="path"/>; write-only, so it is no table key.</summary>
     public string? Path { set => path = value; }
-
-    public static WindowTable DeserializeWindowTable(string json) => DeserializeWindowTable(RowReader.Parse(json));
-
-    public static WindowTable DeserializeWindowTable(JsonValue json)
-    {
-        var row = new WindowTable();
-        foreach (var (key, v) in RowReader.Members(json))
-        {
-            switch (key)
-            {
-                case "id": row.id = RowReader.Text(v, key, row.id); break;
-                case "type": row.type = RowReader.Int(v, key, row.type); break;
-                case "more": row.more = RowReader.Int(v, key, row.more); break;
-                case "des": row.des = RowReader.Text(v, key, row.des); break;
-                case "customClassName": row.customClassName = RowReader.Text(v, key, row.customClassName); break;
-                case "order": row.order = RowReader.Int(v, key, row.order); break;
-                case "path": row.path = RowReader.Text(v, key, row.path); break;
-                case "bDestroy": row.bDestroy = RowReader.Int(v, key, row.bDestroy); break;
-                case "PauseOtherUI": row.PauseOtherUI = RowReader.Int(v, key, row.PauseOtherUI); break;
-            }
-        }
-        return row;
-    }
 
     public void Resolve(Dictionary<string, object> tables) { }
 

@@ -1,5 +1,3 @@
-using Kestro.Engine;
-
 namespace cfg;
 
 /// <summary>
@@ -13,22 +11,10 @@ public abstract class ConfigTable<TKey, TRow> where TKey : notnull where TRow : 
     private readonly Dictionary<TKey, TRow> _dataMap;
     private readonly List<TRow> _dataList;
 
-    private protected ConfigTable(string fileName, string json, string keyName, Func<JsonValue, TRow> readRow, Func<TRow, TKey?> keyOf)
+    private protected ConfigTable(string fileName, string json, string keyName, RowRead<TRow> readRow, Func<TRow, TKey?> keyOf)
     {
         FileName = fileName;
-        var array = ParseArray(fileName, json);
-        _dataList = new List<TRow>(array.Count);
-        for (int i = 0; i < array.Count; i++)
-        {
-            try
-            {
-                _dataList.Add(readRow(array[i]));
-            }
-            catch (ConfigTableException e)
-            {
-                throw new ConfigTableException($"Config table '{fileName}', row {i + 1}: {e.Message}", e);
-            }
-        }
+        _dataList = TableJson.ReadRows(fileName, json, readRow);
 
         _dataMap = new Dictionary<TKey, TRow>(_dataList.Count);
         for (int i = 0; i < _dataList.Count; i++)
@@ -65,21 +51,5 @@ public abstract class ConfigTable<TKey, TRow> where TKey : notnull where TRow : 
     public void TranslateText(Func<string, string, string> translator)
     {
         foreach (var row in _dataList) ((IConfigRow)row).TranslateText(translator);
-    }
-
-    private static JsonValue ParseArray(string fileName, string json)
-    {
-        JsonValue doc;
-        try
-        {
-            doc = Json.Parse(json ?? "");
-        }
-        catch (JsonFormatException e)
-        {
-            throw new ConfigTableException($"Config table '{fileName}' is no JSON array of rows: {e.Message}", e);
-        }
-        if (doc.Kind != JsonKind.Array)
-            throw new ConfigTableException($"Config table '{fileName}' is no JSON array of rows: it holds a JSON {doc.Kind.ToString().ToLowerInvariant()}.");
-        return doc;
     }
 }

@@ -5,5 +5,5 @@ public sealed class TbAudio : ConfigTable<string, AudioTable>
 {
     public const string File = "tbaudio";
 
-    public TbAudio(string json) : base(File, json, "id", AudioTable.DeserializeAudioTable, r => r.id) { }
+    public TbAudio(string json) : base(File, json, "id", AudioTable.ReadRow, r => r.id) { }
 }

@@ -5,5 +5,5 @@ public sealed class TbGuide : ConfigTable<int, GuideTable>
 {
     public const string File = "tbguide";
 
-    public TbGuide(string json) : base(File, json, "id", GuideTable.DeserializeGuideTable, r => r.id) { }
+    public TbGuide(string json) : base(File, json, "id", GuideTable.ReadRow, r => r.id) { }
 }

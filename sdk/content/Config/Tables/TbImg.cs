@@ -5,5 +5,5 @@ public sealed class TbImg : ConfigTable<string, ImgTable>
 {
     public const string File = "tbimg";
 
-    public TbImg(string json) : base(File, json, "id", ImgTable.DeserializeImgTable, r => r.id) { }
+    public TbImg(string json) : base(File, json, "id", ImgTable.ReadRow, r => r.id) { }
 }

@@ -5,5 +5,5 @@ public sealed class TbLanguage : ConfigTable<string, LanguageTable>
 {
     public const string File = "tblanguage";
 
-    public TbLanguage(string json) : base(File, json, "id", LanguageTable.DeserializeLanguageTable, r => r.id) { }
+    public TbLanguage(string json) : base(File, json, "id", LanguageTable.ReadRow, r => r.id) { }
 }

@@ -5,5 +5,5 @@ public sealed class TbMap : ConfigTable<int, MapTable>
 {
     public const string File = "tbmap";
 
-    public TbMap(string json) : base(File, json, "id", MapTable.DeserializeMapTable, r => r.id) { }
+    public TbMap(string json) : base(File, json, "id", MapTable.ReadRow, r => r.id) { }
 }

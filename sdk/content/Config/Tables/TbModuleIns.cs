@@ -5,5 +5,5 @@ public sealed class TbModuleIns : ConfigTable<string, ModuleInsTable>
 {
     public const string File = "tbmoduleins";
 
-    public TbModuleIns(string json) : base(File, json, "id", ModuleInsTable.DeserializeModuleInsTable, r => r.id) { }
+    public TbModuleIns(string json) : base(File, json, "id", ModuleInsTable.ReadRow, r => r.id) { }
 }

@@ -5,5 +5,5 @@ public sealed class TbModuleItem : ConfigTable<string, ModuleItemTable>
 {
     public const string File = "tbmoduleitem";
 
-    public TbModuleItem(string json) : base(File, json, "id", ModuleItemTable.DeserializeModuleItemTable, r => r.id) { }
+    public TbModuleItem(string json) : base(File, json, "id", ModuleItemTable.ReadRow, r => r.id) { }
 }

@@ -5,5 +5,5 @@ public sealed class TbMoudleDialTrun : ConfigTable<int, ModuleDialTrunTable>
 {
     public const string File = "tbmoudledialtrun";
 
-    public TbMoudleDialTrun(string json) : base(File, json, "id", ModuleDialTrunTable.DeserializeModuleDialTrunTable, r => r.id) { }
+    public TbMoudleDialTrun(string json) : base(File, json, "id", ModuleDialTrunTable.ReadRow, r => r.id) { }
 }

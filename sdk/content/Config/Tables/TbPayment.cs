@@ -5,5 +5,5 @@ public sealed class TbPayment : ConfigTable<string, PaymentTable>
 {
     public const string File = "tbpayment";
 
-    public TbPayment(string json) : base(File, json, "productId", PaymentTable.DeserializePaymentTable, r => r.productId) { }
+    public TbPayment(string json) : base(File, json, "productId", PaymentTable.ReadRow, r => r.productId) { }
 }

@@ -5,5 +5,5 @@ public sealed class TbPrefab : ConfigTable<string, PrefabTable>
 {
     public const string File = "tbprefab";
 
-    public TbPrefab(string json) : base(File, json, "id", PrefabTable.DeserializePrefabTable, r => r.id) { }
+    public TbPrefab(string json) : base(File, json, "id", PrefabTable.ReadRow, r => r.id) { }
 }

@@ -5,5 +5,5 @@ public sealed class TbShop : ConfigTable<int, ShopTable>
 {
     public const string File = "tbshop";
 
-    public TbShop(string json) : base(File, json, "id", ShopTable.DeserializeShopTable, r => r.id) { }
+    public TbShop(string json) : base(File, json, "id", ShopTable.ReadRow, r => r.id) { }
 }

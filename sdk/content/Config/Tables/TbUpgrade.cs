@@ -5,5 +5,5 @@ public sealed class TbUpgrade : ConfigTable<int, UpgradeTable>
 {
     public const string File = "tbupgrade";
 
-    public TbUpgrade(string json) : base(File, json, "id", UpgradeTable.DeserializeUpgradeTable, r => r.id) { }
+    public TbUpgrade(string json) : base(File, json, "id", UpgradeTable.ReadRow, r => r.id) { }
 }

@@ -5,5 +5,5 @@ public sealed class TbWaiter : ConfigTable<int, WaiterTable>
 {
     public const string File = "tbwaiter";
 
-    public TbWaiter(string json) : base(File, json, "id", WaiterTable.DeserializeWaiterTable, r => r.id) { }
+    public TbWaiter(string json) : base(File, json, "id", WaiterTable.ReadRow, r => r.id) { }
 }

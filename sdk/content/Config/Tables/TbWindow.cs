@@ -5,5 +5,5 @@ public sealed class TbWindow : ConfigTable<string, WindowTable>
 {
     public const string File = "tbwindow";
 
-    public TbWindow(string json) : base(File, json, "id", WindowTable.DeserializeWindowTable, r => r.id) { }
+    public TbWindow(string json) : base(File, json, "id", WindowTable.ReadRow, r => r.id) { }
 }

@@ -82,8 +82,8 @@ public class ExpandIns : BaseExpand<IInsModule>
     }
 
     /// <summary>
-    /// The add as a change map, at once. A routed add only starts here: its record (for the first instance of the
-    /// item, if any) reads the count before the balance has risen.
+    /// The add as a change map, at once. A routed add only starts here: its record (see <see cref="AddRoutedRecord"/>)
+    /// reads the count before the balance has risen.
     /// </summary>
     public virtual Dictionary<string, InsChangeInfo> AddByItemId(string sItemId, double iCount, object? userData)
     {
@@ -100,13 +100,28 @@ public class ExpandIns : BaseExpand<IInsModule>
             AddByItemId(sItemId, iCount, result => map = result, userData);
             return map;
         }
-        var instances = itemModule.GetListByItemId(sItemId);
+        AddRoutedRecord(map, row, itemModule.GetListByItemId(sItemId), iCount);
+        return map;
+    }
+
+    /// <summary>
+    /// The record of a routed add: under the item's first instance, or, when the inventory holds none, under the
+    /// system instance of the item's kind, so that a balance that did change is reported as a change.
+    /// </summary>
+    protected virtual void AddRoutedRecord(Dictionary<string, InsChangeInfo> map, ModuleItemTable row, List<ModuleInsTable> instances, double iCount)
+    {
+        string sInsId, sItemId;
         if (instances.Count > 0)
         {
-            var first = instances[0];
-            map[first.id!] = InsChangeInfo.Create(first.id!, first.itemId!, iCount, GetCountByTypeOrItemId(row));
+            sInsId = instances[0].id!;
+            sItemId = instances[0].itemId!;
         }
-        return map;
+        else
+        {
+            sInsId = row.type == Types.gold ? InsModule.SysGoldId : row.type == Types.diamond ? InsModule.SysDiamondId : InsModule.SysCloseAdId;
+            sItemId = row.id ?? "";
+        }
+        map[sInsId] = InsChangeInfo.Create(sInsId, sItemId, iCount, GetCountByTypeOrItemId(row));
     }
 
     /// <summary>
@@ -132,11 +147,7 @@ public class ExpandIns : BaseExpand<IInsModule>
         var instances = itemModule.GetListByItemId(sItemId);
         bool bPlain = checkTypeOfContinue(row, iCount, true, () =>
         {
-            if (instances.Count > 0)
-            {
-                var first = instances[0];
-                map[first.id!] = InsChangeInfo.Create(first.id!, first.itemId!, iCount, GetCountByTypeOrItemId(row));
-            }
+            AddRoutedRecord(map, row, instances, iCount);
             action(map);
         }, userData);
         if (!bPlain) return;

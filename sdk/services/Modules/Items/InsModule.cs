@@ -246,25 +246,8 @@ public class InsModule : ModuleAbstract, IInsModule
                 continue;
             }
             Event(map, sItemId, entry.count, true, otherData);
-            if (result == null)
-            {
-                result = map;
-                foreach (var info in map.Values) info.list_change_count.Add(info.changeCount);
-                continue;
-            }
-            foreach (var info in map.Values)
-            {
-                if (result.TryGetValue(info.insId, out var merged))
-                {
-                    merged.changeCount += info.changeCount;
-                    merged.list_change_count.Add(info.changeCount);
-                }
-                else
-                {
-                    info.list_change_count.Add(info.changeCount);
-                    result[info.insId] = info;
-                }
-            }
+            result ??= new Dictionary<string, InsChangeInfo>();
+            Merge(result, map, bListChanges: true);
         }
         if (result == null || result.Count == 0)
         {
@@ -296,15 +279,8 @@ public class InsModule : ModuleAbstract, IInsModule
                 else
                 {
                     Event(map, sItemId, iCount, true, otherData);
-                    if (result == null) result = map;
-                    else
-                    {
-                        foreach (var info in map.Values)
-                        {
-                            if (result.TryGetValue(info.insId, out var merged)) merged.changeCount += info.changeCount;
-                            else result[info.insId] = info;
-                        }
-                    }
+                    result ??= new Dictionary<string, InsChangeInfo>();
+                    Merge(result, map, bListChanges: false);
                 }
                 if (iArrived != entries.Count) return;
                 if (result is { Count: > 0 })
@@ -318,6 +294,25 @@ public class InsModule : ModuleAbstract, IInsModule
                 }
                 funAction?.Invoke();
             }, otherData);
+        }
+    }
+
+    /// <summary>
+    /// Merges one entry's change map into a list add's result. The result holds records of its own, so a
+    /// handler that kept an entry's map never sees it change; <paramref name="bListChanges"/> also keeps each
+    /// single change in the record's <c>list_change_count</c>.
+    /// </summary>
+    private static void Merge(Dictionary<string, InsChangeInfo> result, Dictionary<string, InsChangeInfo> map, bool bListChanges)
+    {
+        foreach (var info in map.Values)
+        {
+            if (!result.TryGetValue(info.insId, out var merged))
+            {
+                merged = InsChangeInfo.Create(info.insId, info.itemId, 0, info.curCount);
+                result[info.insId] = merged;
+            }
+            merged.changeCount += info.changeCount;
+            if (bListChanges) merged.list_change_count.Add(info.changeCount);
         }
     }
 
