@@ -1,13 +1,33 @@
 using System.Globalization;
+using Kestro.Engine;
 
 namespace Kestro.App;
 
 /// <summary>
-/// The command line: <c>--frames N --screenshot FILE --data DIR --show TEMPLATE --script NAME --check-not-blank --fail-on-error --debug</c>.
+/// The command line: <c>--frames N --screenshot FILE --data DIR --show TEMPLATE --script NAME --check-not-blank
+/// --fail-on-error --debug</c>, and the ones that only print: <c>--help</c>, <c>--version</c>, <c>--smoke-runs</c>.
 /// </summary>
 internal sealed class AppOptions
 {
-    public static string Usage => BaseUsage + Environment.NewLine + "Scripts:" + Environment.NewLine + AppScripts.Describe();
+    /// <summary>The log file's name in the user's data folder.</summary>
+    public const string LogFileName = "kestro.log";
+
+    public static string LogPath => Path.Combine(Platform.PersistentDataPath, LogFileName);
+
+    public static string Usage => BaseUsage + Environment.NewLine + Where() + Environment.NewLine
+        + "Scripts:" + Environment.NewLine + AppScripts.Describe();
+
+    /// <summary>"Kestro 1.0.0 (kestro-engine 1.0, .NET 10.0.x, OS)".</summary>
+    public static string Version =>
+        $"{Platform.ProductName} {Platform.AppVersion} ({Platform.EngineVersion}, .NET {Environment.Version}, {Platform.OperatingSystem})";
+
+    /// <summary>Where this run keeps the player's save and the log, as the data folder resolves here.</summary>
+    private static string Where() => $"""
+        Files:
+          save                {SqlitePreferenceStore.DefaultPath} (scripted scenes keep theirs in memory)
+          log                 {LogPath} (the previous run's: {Path.GetFileNameWithoutExtension(LogFileName)}-prev.log)
+          (both in kestro/ of the user's data folder: $XDG_DATA_HOME, else ~/.local/share; %LOCALAPPDATA% on Windows)
+        """;
 
     private const string BaseUsage = """
         Usage: Kestro [options]
@@ -19,6 +39,8 @@ internal sealed class AppOptions
           --show TEMPLATE     show the given template instead of the boot scene
           --script NAME       run a scripted scene (see below)
           --debug             show the debug panel's badge (the debug scenes show it anyway)
+          --smoke-runs        print CI's smoke runs, one "NAME|OPTIONS" a line: the game, every script, every sample
+          --version           the program's version
           --help              this text
         Exit codes: 0 done; 1 no frame, no screenshot, a failed script or a blank frame; 2 bad options;
         3 start-up could not complete (the window shows what failed and where the log is); 4 an error was logged
@@ -33,6 +55,8 @@ internal sealed class AppOptions
     public string? Show { get; private set; }
     public AppScript? Script { get; private set; }
     public bool Help { get; private set; }
+    public bool ShowVersion { get; private set; }
+    public bool ListSmokeRuns { get; private set; }
     /// <summary>The debug panel's badge shows from the start; a player's run starts without it.</summary>
     public bool Debug { get; private set; }
 
@@ -90,6 +114,12 @@ internal sealed class AppOptions
                 case "--help":
                 case "-h":
                     o.Help = true;
+                    break;
+                case "--version":
+                    o.ShowVersion = true;
+                    break;
+                case "--smoke-runs":
+                    o.ListSmokeRuns = true;
                     break;
                 default:
                     error = $"Unknown option '{arg}'.";

@@ -9,7 +9,7 @@ namespace Kestro.App;
 /// </summary>
 internal sealed class ErrorWatch : ILogSink
 {
-    [ThreadStatic] private static int t_planting;
+    [ThreadStatic] private static int _planting;
 
     private int _count;
     private string? _first;
@@ -23,13 +23,13 @@ internal sealed class ErrorWatch : ILogSink
     /// <summary>Marks every line this thread logs until the scope is disposed as planted on purpose.</summary>
     public static IDisposable Planting()
     {
-        t_planting++;
+        _planting++;
         return new Scope();
     }
 
     public void Write(in LogEntry entry)
     {
-        if (entry.Type is not (LogType.Error or LogType.Assert or LogType.Exception) || t_planting > 0) return;
+        if (entry.Type is not (LogType.Error or LogType.Assert or LogType.Exception) || _planting > 0) return;
         Interlocked.CompareExchange(ref _first, entry.Message, null);
         Interlocked.Increment(ref _count);
     }
@@ -42,7 +42,7 @@ internal sealed class ErrorWatch : ILogSink
         {
             if (_done) return;
             _done = true;
-            t_planting--;
+            _planting--;
         }
     }
 }

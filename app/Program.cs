@@ -34,9 +34,21 @@ namespace Kestro.App
                 Console.Error.WriteLine(AppOptions.Usage);
                 return 2;
             }
+            // The log file's header names the data folder, so it is settled before anything is written.
+            if (options.DataPath != null) Platform.DataPath = Path.GetFullPath(options.DataPath);
             if (options.Help)
             {
                 Console.WriteLine(AppOptions.Usage);
+                return 0;
+            }
+            if (options.ShowVersion)
+            {
+                Console.WriteLine(AppOptions.Version);
+                return 0;
+            }
+            if (options.ListSmokeRuns)
+            {
+                foreach (var line in SmokeRuns.Lines(Platform.DataPath)) Console.WriteLine(line);
                 return 0;
             }
 
@@ -44,7 +56,7 @@ namespace Kestro.App
             EngineLog.AddSink(errors);
             EngineLog.AddSink(new ConsoleLogSink());
             FileLogSink? file = null;
-            string logPath = Path.Combine(Platform.PersistentDataPath, "kestro.log");
+            string logPath = AppOptions.LogPath;
             try
             {
                 file = new FileLogSink(logPath);
@@ -57,7 +69,6 @@ namespace Kestro.App
 
             try
             {
-                if (options.DataPath != null) Platform.DataPath = Path.GetFullPath(options.DataPath);
                 if (!Directory.Exists(Platform.DataPath)) EngineLog.Warning($"The data folder '{Platform.DataPath}' does not exist.");
                 EngineLog.Info($"Kestro {Platform.AppVersion} starting; data at '{Platform.DataPath}'.");
 

@@ -21,6 +21,9 @@ internal abstract class AppScript
     /// <summary>The template shown under the script (null: the sample world).</summary>
     public virtual string? Scene => null;
 
+    /// <summary>The most frames CI's smoke run gives the script; with a screenshot the app quits when it ends.</summary>
+    public virtual int SmokeFrames => 600;
+
     /// <summary>The scene shows the debug panel, so its badge is on from the start.</summary>
     public virtual bool ShowsDebugPanel => false;
 

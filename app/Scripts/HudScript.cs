@@ -18,6 +18,8 @@ internal sealed class HudScript : AppScript
 
     public override string? Scene => "scenes/boot";
 
+    public override int SmokeFrames => 900;
+
     public override IEnumerator Run(AppScriptContext context)
     {
         yield return AppScriptContext.SdkReady();

@@ -46,13 +46,56 @@ public abstract class Behaviour : Component
     /// <summary>Enabled and on an object that is active in hierarchy.</summary>
     public bool IsActiveAndEnabled => !IsDestroyed && _enabled && SceneObject.ActiveInHierarchy;
 
+    /// <summary>
+    /// Once, when the behaviour first sits on an object active in hierarchy: inside the add, inside the placing
+    /// of a clone or template, or when the object later becomes active. Ready: its object, transform and
+    /// parents; in a copy, every object and component of the copy with its fields set, though behaviours later
+    /// in the copy may not have woken yet.
+    /// </summary>
     protected internal virtual void Awake() { }
+
+    /// <summary>
+    /// Right after <see cref="Awake"/>, and again on every later enable (<see cref="Enabled"/> set true, the
+    /// object becoming active in hierarchy). Ready: Awake has run; the first time, Start has not.
+    /// </summary>
     protected internal virtual void OnEnable() { }
+
+    /// <summary>
+    /// Once, before the behaviour's first Update, at the latest in the next frame (after input and physics),
+    /// and only while it is enabled. Ready: everything woken and enabled with it, in the same copy or frame.
+    /// </summary>
     protected internal virtual void Start() { }
+
+    /// <summary>
+    /// Every frame while enabled, in creation order, after input, physics and the pending Starts; one added
+    /// during the pass first runs in the next frame. Ready: this frame's input and <see cref="Time.DeltaTime"/>.
+    /// </summary>
     protected internal virtual void Update() { }
+
+    /// <summary>
+    /// Every frame while enabled and started, after every Update, the routines and the delayed calls, before
+    /// the animators, tweens, camera rig and drawing. Ready: where everything was moved this frame.
+    /// </summary>
     protected internal virtual void LateUpdate() { }
+
+    /// <summary>
+    /// When the behaviour stops counting as enabled, if OnEnable ran: <see cref="Enabled"/> set false, the
+    /// object leaving active hierarchy (its routines then stop too), or its destroy, before OnDestroy.
+    /// </summary>
     protected internal virtual void OnDisable() { }
+
+    /// <summary>
+    /// Once, when the behaviour or its object is destroyed (at the end of the frame for Destroy, at once for
+    /// DestroyImmediate), if it ever woke. Ready: the object is still in place; for a whole object every
+    /// behaviour of its subtree is already disabled; this behaviour's routines and delayed calls are gone.
+    /// </summary>
     protected internal virtual void OnDestroy() { }
+
+    /// <summary>
+    /// Once when the run ends (at the end of the frame after a quit request; closing the window asks one), on
+    /// every woken behaviour of the loaded scenes, inactive ones too, before <see cref="Engine.Quitting"/>.
+    /// Ready: the whole world, systems included; nothing has been torn down yet.
+    /// </summary>
     protected internal virtual void OnApplicationQuit() { }
 
     // ---- routines --------------------------------------------------------------------------------------

@@ -69,14 +69,14 @@ public static class EngineLog
 
     public static void Write(LogType type, string message, string stackTrace)
     {
-        var entry = new LogEntry(message, stackTrace, type, DateTime.UtcNow, Environment.CurrentManagedThreadId);
+        var entry = new LogEntry(message, stackTrace, type, SystemClock.Instance.UtcNow, Environment.CurrentManagedThreadId);
         Action<string, string, LogType>? hook;
         lock (Gate)
         {
             foreach (var sink in Sinks)
             {
                 try { sink.Write(entry); }
-                catch (Exception e) { Console.Error.WriteLine($"log sink failed: {e.Message}"); }
+                catch (Exception e) { WriteLastResort($"log sink failed: {e.Message}"); }
             }
             hook = _hook;
         }
@@ -88,9 +88,17 @@ public static class EngineLog
             foreach (var d in hook.GetInvocationList())
             {
                 try { ((Action<string, string, LogType>)d)(message, stackTrace, type); }
-                catch (Exception e) { Console.Error.WriteLine($"log hook failed: {e}"); }
+                catch (Exception e) { WriteLastResort($"log hook failed: {e}"); }
             }
         }
         finally { _inHook = false; }
+    }
+
+    /// <summary>A sink or hook that failed cannot be reported through the log it broke: standard error is all that is left.</summary>
+    private static void WriteLastResort(string text)
+    {
+#pragma warning disable RS0030 // The console is banned outside the app; this is the log's own fallback.
+        Console.Error.WriteLine(text);
+#pragma warning restore RS0030
     }
 }

@@ -2,9 +2,16 @@ using System.Globalization;
 
 namespace Kestro.Engine;
 
-/// <summary>Appends log lines to a file; the previous run's file is kept as "*-prev.log".</summary>
+/// <summary>
+/// Appends log lines to a file; the previous run's file is kept as "*-prev.log". The file opens with a header
+/// (when, which program, on which system, from which folders) so that a log sent in on its own can be read,
+/// and every line carries its date and time in UTC.
+/// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
+    /// <summary>How each line is stamped: date and time in UTC, to the millisecond.</summary>
+    public const string StampFormat = "yyyy-MM-dd HH:mm:ss.fff";
+
     private readonly StreamWriter _writer;
 
     public string FilePath { get; }
@@ -20,11 +27,22 @@ public sealed class FileLogSink : ILogSink, IDisposable
             File.Copy(filePath, prev, overwrite: true);
         }
         _writer = new StreamWriter(new FileStream(filePath, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+        foreach (var line in Header(SystemClock.Instance.UtcNow)) _writer.WriteLine(line);
     }
+
+    /// <summary>The lines a log file opens with: the date, the program's version, the OS, the data folders.</summary>
+    private static IReadOnlyList<string> Header(DateTime utcNow) =>
+    [
+        $"{Platform.ProductName} {Platform.AppVersion} log, started {utcNow.ToString(StampFormat, CultureInfo.InvariantCulture)} UTC (lines are stamped in UTC)",
+        $"OS: {Platform.OperatingSystem} ({System.Runtime.InteropServices.RuntimeInformation.ProcessArchitecture}), .NET {Environment.Version}",
+        $"Data folder: {Platform.DataPath}",
+        $"Saves and logs: {Platform.PersistentDataPath}",
+        "",
+    ];
 
     public void Write(in LogEntry entry)
     {
-        _writer.Write(entry.UtcTime.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture));
+        _writer.Write(entry.UtcTime.ToString(StampFormat, CultureInfo.InvariantCulture));
         _writer.Write(" [");
         _writer.Write(entry.Type);
         _writer.Write("] ");

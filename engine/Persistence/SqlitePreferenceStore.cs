@@ -257,7 +257,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             EngineLog.Error($"The preference store '{FilePath}' could not be opened ({reason}); values are kept in memory only for this run.");
             return false;
         }
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var stamp = SystemClock.Instance.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var target = $"{FilePath}.damaged-{stamp}";
         for (int n = 2; File.Exists(target); n++) target = $"{FilePath}.damaged-{stamp}-{n}";
         try

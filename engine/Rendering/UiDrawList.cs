@@ -19,53 +19,27 @@ public struct UiVertex
 public enum UiShade { Normal, Grey, Highlight }
 
 /// <summary>A run of triangles sharing one texture, one clip rectangle and one shade.</summary>
-public struct UiBatch
+public struct UiBatch : IDrawBatch<UiBatch>
 {
     public Texture2D Texture;
     /// <summary>Screen-pixel scissor rectangle (bottom-left origin), or null for none.</summary>
     public Rect? Clip;
     public UiShade Shade;
-    public int IndexStart;
-    public int IndexCount;
+    public int IndexStart { get; set; }
+    public int IndexCount { get; set; }
+
+    public readonly bool SameStateAs(in UiBatch next) => Texture == next.Texture && Clip == next.Clip && Shade == next.Shade;
 }
 
 /// <summary>
 /// The UI geometry of one frame in drawing order, built by the UI toolkit and drawn by the backend.
 /// Consecutive triangles with the same texture, clip and shade share a batch.
 /// </summary>
-public sealed class UiDrawList
+public sealed class UiDrawList : DrawList<UiVertex, UiBatch>
 {
-    public readonly List<UiVertex> Vertices = new();
-    public readonly List<int> Indices = new();
-    public readonly List<UiBatch> Batches = new();
-
-    public void Clear()
-    {
-        Vertices.Clear();
-        Indices.Clear();
-        Batches.Clear();
-    }
-
     /// <summary>Adds vertices and triangle indices (relative to the first added vertex).</summary>
-    public void Add(Texture2D? texture, Rect? clip, UiShade shade, ReadOnlySpan<UiVertex> vertices, ReadOnlySpan<int> indices)
-    {
-        texture ??= Texture2D.SolidWhite;
-        int baseVertex = Vertices.Count;
-        foreach (var v in vertices) Vertices.Add(v);
-        int start = Indices.Count;
-        foreach (var i in indices) Indices.Add(baseVertex + i);
-        if (Batches.Count > 0)
-        {
-            var last = Batches[^1];
-            if (last.Texture == texture && last.Clip == clip && last.Shade == shade && last.IndexStart + last.IndexCount == start)
-            {
-                last.IndexCount += indices.Length;
-                Batches[^1] = last;
-                return;
-            }
-        }
-        Batches.Add(new UiBatch { Texture = texture, Clip = clip, Shade = shade, IndexStart = start, IndexCount = indices.Length });
-    }
+    public void Add(Texture2D? texture, Rect? clip, UiShade shade, ReadOnlySpan<UiVertex> vertices, ReadOnlySpan<int> indices) =>
+        AddTriangles(new UiBatch { Texture = texture ?? Texture2D.SolidWhite, Clip = clip, Shade = shade }, vertices, indices);
 
     private static readonly int[] QuadIndices = { 0, 1, 2, 0, 2, 3 };
 

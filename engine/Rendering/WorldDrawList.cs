@@ -15,46 +15,22 @@ public struct WorldVertex
     }
 }
 
-public struct WorldBatch
+/// <summary>A run of world triangles sharing one texture and one transparency.</summary>
+public struct WorldBatch : IDrawBatch<WorldBatch>
 {
     public Texture2D Texture;
-    public int IndexStart;
-    public int IndexCount;
+    public int IndexStart { get; set; }
+    public int IndexCount { get; set; }
     /// <summary>Drawn after the opaque meshes with depth test but no depth write.</summary>
     public bool Transparent;
+
+    public readonly bool SameStateAs(in WorldBatch next) => Texture == next.Texture && Transparent == next.Transparent;
 }
 
 /// <summary>Textured world-space triangles of one frame, drawn by the backend after the meshes.</summary>
-public sealed class WorldDrawList
+public sealed class WorldDrawList : DrawList<WorldVertex, WorldBatch>
 {
-    public readonly List<WorldVertex> Vertices = new();
-    public readonly List<int> Indices = new();
-    public readonly List<WorldBatch> Batches = new();
-
-    public void Clear()
-    {
-        Vertices.Clear();
-        Indices.Clear();
-        Batches.Clear();
-    }
-
-    public void Add(Texture2D? texture, bool transparent, ReadOnlySpan<WorldVertex> vertices, ReadOnlySpan<int> indices)
-    {
-        texture ??= Texture2D.SolidWhite;
-        int baseVertex = Vertices.Count;
-        foreach (var v in vertices) Vertices.Add(v);
-        int start = Indices.Count;
-        foreach (var i in indices) Indices.Add(baseVertex + i);
-        if (Batches.Count > 0)
-        {
-            var last = Batches[^1];
-            if (last.Texture == texture && last.Transparent == transparent && last.IndexStart + last.IndexCount == start)
-            {
-                last.IndexCount += indices.Length;
-                Batches[^1] = last;
-                return;
-            }
-        }
-        Batches.Add(new WorldBatch { Texture = texture, Transparent = transparent, IndexStart = start, IndexCount = indices.Length });
-    }
+    /// <summary>Adds vertices and triangle indices (relative to the first added vertex).</summary>
+    public void Add(Texture2D? texture, bool transparent, ReadOnlySpan<WorldVertex> vertices, ReadOnlySpan<int> indices) =>
+        AddTriangles(new WorldBatch { Texture = texture ?? Texture2D.SolidWhite, Transparent = transparent }, vertices, indices);
 }

@@ -2,6 +2,8 @@ using System.Numerics;
 
 namespace Kestro.Engine;
 
+#pragma warning disable IDE1006 // The fields are named as the index file's keys, which the JSON reader matches exactly.
+
 /// <summary>The JSON index beside a sprite sheet PNG: {"sprites": [{"name", "x", "y", "w", "h", "pivot", "border"}]}.</summary>
 internal sealed class SpriteSheetIndex
 {

@@ -6,11 +6,14 @@ public interface IClock
     DateTime UtcNow { get; }
 }
 
-/// <summary>The machine's clock.</summary>
+/// <summary>The machine's clock: the one place that reads the wall clock; everything else asks an <see cref="IClock"/>.</summary>
 public sealed class SystemClock : IClock
 {
     public static readonly SystemClock Instance = new();
+
+#pragma warning disable RS0030 // The wall-clock read is banned elsewhere so that time comes through this class.
     public DateTime UtcNow => DateTime.UtcNow;
+#pragma warning restore RS0030
 }
 
 /// <summary>A clock that moves only when told; it may also be set back, like a user changing the date.</summary>

@@ -1,5 +1,3 @@
-using Kestro.Engine;
-using Kestro.Engine.Tweening;
 using Kestro.Engine.UI;
 using ZQ;
 
@@ -8,35 +6,17 @@ using ZQ;
 /// rewarded video. The close button shows two seconds after opening. Taking it removes the pickup and
 /// restarts the pickup clock.
 /// </summary>
-public class MyLayerItemMoney : WindowNotify
+public class MyLayerItemMoney : PickupOfferWindow
 {
     public int mul = 3;
     [NonSerialized] public int money_value;
     public Label? txt_money;
-    public SceneObject? btn_close;
-    public TweenAnimation? img_light;
-    public TweenAnimation? img_icon;
 
-    public override void OnShow(object? userData)
+    protected override void ShowOffer()
     {
-        base.OnShow(userData);
         money_value = OfferWindows.StepReward() * mul;
         OfferWindows.SetText(txt_money, TMath.FormatCurrency(money_value, true, 0));
-        OfferWindows.Restart(img_light, img_icon);
-        if (btn_close != null)
-        {
-            btn_close.SetActive(false);
-            Invoke(nameof(ShowCloseButton), OfferWindows.CloseDelay);
-        }
     }
-
-    public override void OnHide(object? userData)
-    {
-        CancelInvoke(nameof(ShowCloseButton));
-        base.OnHide(userData);
-    }
-
-    public void ShowCloseButton() => btn_close?.SetActive(true);
 
     public void onClick_btn_video_free() => WindowLinks.showVideoAd(onVideoSuccess, game_manager.instance.onVideoFail);
 
@@ -45,11 +25,6 @@ public class MyLayerItemMoney : WindowNotify
         WindowLinks.hideMoneyPickup();
         WindowLinks.resetPickupTimer();
         OfferWindows.PayGold(money_value);
-        if (Available) Hide(null);
-    }
-
-    public void onClick_btn_close()
-    {
         if (Available) Hide(null);
     }
 }

@@ -1,6 +1,4 @@
 using System.Globalization;
-using Kestro.Engine;
-using Kestro.Engine.Tweening;
 using Kestro.Engine.UI;
 using ZQ;
 
@@ -9,36 +7,18 @@ using ZQ;
 /// <c>fitem_time_use</c> seconds for a rewarded video. The close button shows two seconds after opening.
 /// Taking it removes the pickup and restarts the pickup clock.
 /// </summary>
-public class MyLayerItemSpeed : WindowNotify
+public class MyLayerItemSpeed : PickupOfferWindow
 {
     /// <summary>The speed factor granted.</summary>
     public float value = 1.8f;
     public Label? txt_add_rate;
     public Label? txt_time;
-    public SceneObject? btn_close;
-    public TweenAnimation? img_light;
-    public TweenAnimation? img_icon;
 
-    public override void OnShow(object? userData)
+    protected override void ShowOffer()
     {
-        base.OnShow(userData);
         OfferWindows.SetText(txt_add_rate, MathF.Round(value * 100f, MidpointRounding.ToEven).ToString(CultureInfo.InvariantCulture) + "%");
         OfferWindows.SetText(txt_time, (config_game.instance.fitem_time_use / 60f).ToString("F0", CultureInfo.InvariantCulture) + "min");
-        OfferWindows.Restart(img_light, img_icon);
-        if (btn_close != null)
-        {
-            btn_close.SetActive(false);
-            Invoke(nameof(ShowCloseButton), OfferWindows.CloseDelay);
-        }
     }
-
-    public override void OnHide(object? userData)
-    {
-        CancelInvoke(nameof(ShowCloseButton));
-        base.OnHide(userData);
-    }
-
-    public void ShowCloseButton() => btn_close?.SetActive(true);
 
     public void onClick_btn_video_free() => WindowLinks.showVideoAd(onVideoSuccess, game_manager.instance.onVideoFail);
 
@@ -49,11 +29,6 @@ public class MyLayerItemSpeed : WindowNotify
         GameLinks.boosts.player_speed = value;
         GameLinks.boosts.player_speed_time = config_game.instance.fitem_time_use;
         zq.events.Event(message_key.use_item_role_attr, 1);
-        if (Available) Hide(null);
-    }
-
-    public void onClick_btn_close()
-    {
         if (Available) Hide(null);
     }
 }

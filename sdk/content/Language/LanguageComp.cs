@@ -4,42 +4,16 @@ namespace ZQ;
 
 /// <summary>
 /// Makes a plain UI label localised: its text at waking is its language key, and every refresh shows the
-/// key's text (spaces as no-break spaces). It binds no child nodes.
+/// key's text (spaces as no-break spaces) in the language module's font when one is set. It binds no child nodes.
 /// </summary>
-public class LanguageComp : BaseNode
+public class LanguageComp : LanguageLabel<Label>
 {
     /// <summary>The no-break space that stands in for every space of a localised text.</summary>
     public static readonly string sSpace = "\u00A0";
 
-    [NonSerialized] public Label? text;
-    [NonSerialized] public string sKeyString = "";
-    [NonSerialized] private LanguageCommon? _languageCommon;
-
-    protected override void zq_Awake()
+    protected override void BeforeText(Label label, LanguageCommon language)
     {
-        _languageCommon = ModuleEntry.GetModuleInternal<LanguageCommon>();
-        text = TextComp();
-        sKeyString = text?.Text ?? "";
-        OnLocalizeChange();
-        LanguageCommon.OnLocalizeChange += OnLocalizeChange;
+        var font = language.wxFont;
+        if (font != null && label.Font != font) label.Font = font;
     }
-
-    public void OnLocalizeChange()
-    {
-        if (text == null || text.IsDestroyed || _languageCommon == null) return;
-        var font = _languageCommon.wxFont;
-        if (font != null && text.Font != font) text.Font = font;
-        text.Text = _languageCommon.Get(sKeyString).Replace(" ", sSpace);
-    }
-
-    /// <summary>Looks the label's current text up as a key (no space replacement).</summary>
-    public void Refresh()
-    {
-        if (text == null || _languageCommon == null) return;
-        text.Text = _languageCommon.Get(text.Text);
-    }
-
-    public Label? TextComp() => text ??= GetComponent<Label>();
-
-    protected override void zq_OnDestroy() => LanguageCommon.OnLocalizeChange -= OnLocalizeChange;
 }

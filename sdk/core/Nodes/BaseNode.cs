@@ -31,20 +31,46 @@ public abstract class BaseNode : BaseNodeIReference
     /// <summary>False keeps the script from being bound (no node cache, no handlers).</summary>
     protected virtual bool bBindClassInstance => true;
 
+    /// <summary>
+    /// The SDK's wake level, once, after the SDK is ready: at creation when it already is, else when
+    /// "sdkInitComplete" is delivered. Binds fields to child nodes and buttons to their handlers; overrides call
+    /// the base first.
+    /// </summary>
     protected virtual void zq_Awake()
     {
         if (bBindClassInstance) NodeClassExtension.BindClassInstance(this, isCheckNodeName, ref dNodeCache);
         bInitBingEnd = true;
     }
 
+    /// <summary>The game's wake level, right after <see cref="zq_Awake"/>: after the SDK is ready, with fields and handlers bound.</summary>
     protected virtual void ZQAwake() { }
+
+    /// <summary>
+    /// The SDK's enable level, each time the component becomes enabled, after the SDK is ready: a script that
+    /// woke before it keeps its object inactive until both wake levels have run. Not tested again here, so an
+    /// enable after the SDK has shut down still runs.
+    /// </summary>
     protected virtual void zq_OnEnable() { }
+
+    /// <summary>The game's enable level, right after <see cref="zq_OnEnable"/>; after the SDK is ready, like it.</summary>
     protected virtual void ZQOnEnable() { }
+
+    /// <summary>The SDK's start level, once before the component's first frame, after both enable levels; after the SDK is ready.</summary>
     protected virtual void zq_Start() { }
+
+    /// <summary>The game's start level, right after <see cref="zq_Start"/>; after the SDK is ready.</summary>
     protected virtual void ZQStart() { }
+
+    /// <summary>The SDK's disable level, each time the component becomes disabled, only while the SDK is ready (skipped otherwise).</summary>
     protected virtual void zq_OnDisable() { }
+
+    /// <summary>The game's disable level, right after <see cref="zq_OnDisable"/>; only while the SDK is ready.</summary>
     protected virtual void ZQOnDisable() { }
 
+    /// <summary>
+    /// The SDK's destroy level, once, only while the SDK is ready (a script destroyed before it woke, or after
+    /// the SDK shut down, skips it). Empties and drops the node cache and the click times; overrides call the base.
+    /// </summary>
     protected virtual void zq_OnDestroy()
     {
         dNodeCache?.Clear();
@@ -53,6 +79,7 @@ public abstract class BaseNode : BaseNodeIReference
         dBtnClickCollTime = null;
     }
 
+    /// <summary>The game's destroy level, right after <see cref="zq_OnDestroy"/>; only while the SDK is ready.</summary>
     protected virtual void ZQOnDestroy() { }
 
     protected override void Awake()

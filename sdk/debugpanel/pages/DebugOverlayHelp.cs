@@ -141,15 +141,20 @@ public static class DebugOverlayHelp
         lComps = new[] { typeof(Image), typeof(VerticalLayoutGroup) },
         exOperation = n =>
         {
-            var layout = C<VerticalLayoutGroup>(n);
-            layout.ChildForceExpandHeight = false;
-            layout.ChildControlHeight = controlChildHeight;
-            layout.ChildScaleHeight = true;
-            layout.Padding = new RectOffset(2, 2, 2, 2);
-            layout.Spacing = 2;
+            StackRows(C<VerticalLayoutGroup>(n), controlChildHeight);
             C<Image>(n).Color = color;
         },
     };
+
+    /// <summary>The pages' vertical lists: rows at their own (scaled) height, margin 2, spacing 2.</summary>
+    public static void StackRows(VerticalLayoutGroup layout, bool controlChildHeight)
+    {
+        layout.ChildForceExpandHeight = false;
+        layout.ChildControlHeight = controlChildHeight;
+        layout.ChildScaleHeight = true;
+        layout.Padding = new RectOffset(2, 2, 2, 2);
+        layout.Spacing = 2;
+    }
 
     /// <summary>A row: horizontal with spacing 2, at least (and preferably) <paramref name="height"/> high, never stretched taller.</summary>
     public static EleStyle Line(float height) => new()
@@ -190,14 +195,8 @@ public static class DebugOverlayHelp
             lComps = new[] { typeof(ScrollRect) },
             exOperation = n =>
             {
-                var scroll = C<ScrollRect>(n);
+                var scroll = VerticalScroll(n, "Viewport/Content");
                 var t = n.go!.Transform;
-                scroll.Content = t.Find("Viewport/Content") as RectTransform;
-                scroll.Viewport = t.Find("Viewport") as RectTransform;
-                scroll.Horizontal = false;
-                scroll.ScrollSensitivity = 20;
-                scroll.VerticalScrollbar = Utils.Find<Scrollbar>(t, "Scrollbar Vertical");
-                scroll.VerticalScrollbarVisibility = ScrollbarVisibility.AutoHideAndExpandViewport;
                 if (n.booleanParam || t.Find("Scrollbar Horizontal") != null)
                 {
                     scroll.HorizontalScrollbar = Utils.Find<Scrollbar>(t, "Scrollbar Horizontal");
@@ -205,12 +204,7 @@ public static class DebugOverlayHelp
                 }
             },
         };
-        styles["Viewport"] = new EleStyle
-        {
-            bFillUp = true,
-            lComps = new[] { typeof(Image), typeof(Mask) },
-            exOperation = n => C<Mask>(n).ShowMaskGraphic = false,
-        };
+        styles["Viewport"] = ScrollViewport();
         styles["Content"] = contentLists
             ? new EleStyle
             {
@@ -228,35 +222,56 @@ public static class DebugOverlayHelp
                 },
             }
             : new EleStyle { bFillUp = true };
-        styles["Scrollbar_Ver"] = new EleStyle
-        {
-            pivot = new Vector2(1f, 1f),
-            styleEx = new EleStyleEx { anchorMin = new Vector2(1f, 0f), anchorMax = Vector2.One, offsetMin = new Vector2(-20, 0), offsetMax = Vector2.Zero },
-            lComps = new[] { typeof(Scrollbar) },
-            exOperation = n =>
-            {
-                var bar = C<Scrollbar>(n);
-                bar.Transition = Transition.None;
-                bar.HandleRect = n.go!.Transform.Find("Sliding Area/Handle") as RectTransform;
-                bar.Direction = ScrollbarDirection.BottomToTop;
-            },
-        };
-        styles["Scrollbar_Hor"] = new EleStyle
-        {
-            pivot = Vector2.Zero,
-            styleEx = new EleStyleEx { anchorMin = Vector2.Zero, anchorMax = new Vector2(1f, 0f), offsetMin = Vector2.Zero, offsetMax = new Vector2(0, 20) },
-            lComps = new[] { typeof(Scrollbar) },
-            exOperation = n =>
-            {
-                var bar = C<Scrollbar>(n);
-                bar.Transition = Transition.None;
-                bar.HandleRect = n.go!.Transform.Find("Sliding Area/Handle") as RectTransform;
-                bar.Direction = ScrollbarDirection.LeftToRight;
-            },
-        };
+        styles["Scrollbar_Ver"] = ScrollBar(vertical: true);
+        styles["Scrollbar_Hor"] = ScrollBar(vertical: false);
         styles["Sliding Area"] = new EleStyle { bFillUp = true, lComps = new[] { typeof(Image) }, exOperation = n => C<Image>(n).Color = new Color(0.5f, 0.5f, 0.5f, 1f) };
         styles["Handle"] = new EleStyle { bFillUp = true, lComps = new[] { typeof(Image) }, exOperation = n => C<Image>(n).Color = new Color(1f, 1f, 1f, 1f) };
     }
+
+    /// <summary>
+    /// Sets up the node's scroll view to scroll vertically only: its content at <paramref name="contentPath"/>
+    /// under it, the "Viewport" child, sensitivity 20, the "Scrollbar Vertical" child hiding when not needed.
+    /// </summary>
+    public static ScrollRect VerticalScroll(EleNode n, string contentPath)
+    {
+        var scroll = C<ScrollRect>(n);
+        var t = n.go!.Transform;
+        scroll.Content = t.Find(contentPath) as RectTransform;
+        scroll.Viewport = t.Find("Viewport") as RectTransform;
+        scroll.Horizontal = false;
+        scroll.ScrollSensitivity = 20;
+        scroll.VerticalScrollbar = Utils.Find<Scrollbar>(t, "Scrollbar Vertical");
+        scroll.VerticalScrollbarVisibility = ScrollbarVisibility.AutoHideAndExpandViewport;
+        return scroll;
+    }
+
+    /// <summary>A scroll view's viewport: fills its parent and clips to itself without drawing its mask.</summary>
+    public static EleStyle ScrollViewport() => new()
+    {
+        bFillUp = true,
+        lComps = new[] { typeof(Image), typeof(Mask) },
+        exOperation = n => C<Mask>(n).ShowMaskGraphic = false,
+    };
+
+    /// <summary>
+    /// A scroll bar 20 thick: vertical down the right edge, bottom to top, or horizontal along the bottom edge,
+    /// left to right; its handle at "Sliding Area/Handle".
+    /// </summary>
+    public static EleStyle ScrollBar(bool vertical) => new()
+    {
+        pivot = vertical ? new Vector2(1f, 1f) : Vector2.Zero,
+        styleEx = vertical
+            ? new EleStyleEx { anchorMin = new Vector2(1f, 0f), anchorMax = Vector2.One, offsetMin = new Vector2(-20, 0), offsetMax = Vector2.Zero }
+            : new EleStyleEx { anchorMin = Vector2.Zero, anchorMax = new Vector2(1f, 0f), offsetMin = Vector2.Zero, offsetMax = new Vector2(0, 20) },
+        lComps = new[] { typeof(Scrollbar) },
+        exOperation = n =>
+        {
+            var bar = C<Scrollbar>(n);
+            bar.Transition = Transition.None;
+            bar.HandleRect = n.go!.Transform.Find("Sliding Area/Handle") as RectTransform;
+            bar.Direction = vertical ? ScrollbarDirection.BottomToTop : ScrollbarDirection.LeftToRight;
+        },
+    };
 
     /// <summary>A scroll view node named <paramref name="name"/> with "Viewport/Content" and the bars asked for.</summary>
     public static EleNode ScrollNode(string name, EleNode?[]? contentChildren, string contentStyle, bool horizontalBar, bool param = false)

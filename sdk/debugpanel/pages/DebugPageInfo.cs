@@ -84,12 +84,7 @@ public sealed class DebugPageInfo : DebugSubPageBase
         lComps = new[] { typeof(VerticalLayoutGroup), typeof(ContentSizeFitter) },
         exOperation = n =>
         {
-            var layout = C<VerticalLayoutGroup>(n);
-            layout.ChildControlHeight = false;
-            layout.ChildForceExpandHeight = false;
-            layout.ChildScaleHeight = true;
-            layout.Padding = new RectOffset(2, 2, 2, 2);
-            layout.Spacing = 2;
+            DebugOverlayHelp.StackRows(C<VerticalLayoutGroup>(n), controlChildHeight: false);
             C<ContentSizeFitter>(n).VerticalFit = FitMode.PreferredSize;
         },
     };

@@ -104,23 +104,11 @@ public sealed class DebugPageMobClick : DebugSubPageBase
             lComps = new[] { typeof(ScrollRect), typeof(LayoutElement) },
             exOperation = n =>
             {
-                var t = n.go!.Transform;
-                var scroll = C<ScrollRect>(n);
-                scroll.Content = t.Find("Viewport/LogContainer") as RectTransform;
-                scroll.Viewport = t.Find("Viewport") as RectTransform;
-                scroll.Horizontal = false;
-                scroll.ScrollSensitivity = 20;
-                scroll.VerticalScrollbar = Utils.Find<Scrollbar>(t, "Scrollbar Vertical");
-                scroll.VerticalScrollbarVisibility = ScrollbarVisibility.AutoHideAndExpandViewport;
+                DebugOverlayHelp.VerticalScroll(n, "Viewport/LogContainer");
                 C<LayoutElement>(n).FlexibleHeight = 999;
             },
         },
-        ["SubPage_MobClick/Scroll Viewer/Viewport"] = new EleStyle
-        {
-            bFillUp = true,
-            lComps = new[] { typeof(Image), typeof(Mask) },
-            exOperation = n => C<Mask>(n).ShowMaskGraphic = false,
-        },
+        ["SubPage_MobClick/Scroll Viewer/Viewport"] = DebugOverlayHelp.ScrollViewport(),
         ["SubPage_MobClick/Scroll Viewer/Viewport/LogContainer"] = new EleStyle
         {
             styleEx = new EleStyleEx { anchorMin = new Vector2(0f, 1f), anchorMax = Vector2.One, offsetMin = Vector2.Zero, offsetMax = Vector2.Zero },
@@ -136,19 +124,7 @@ public sealed class DebugPageMobClick : DebugSubPageBase
         },
         ["SubPage_MobClick/Scroll Viewer/Viewport/LogContainer/LeftLayout"] = Column(300, true),
         ["SubPage_MobClick/Scroll Viewer/Viewport/LogContainer/RightLayout"] = Column(280, false),
-        ["SubPage_MobClick/Scroll Viewer/Scrollbar Vertical"] = new EleStyle
-        {
-            pivot = new Vector2(1f, 1f),
-            styleEx = new EleStyleEx { anchorMin = new Vector2(1f, 0f), anchorMax = Vector2.One, offsetMin = new Vector2(-20, 0), offsetMax = Vector2.Zero },
-            lComps = new[] { typeof(Scrollbar) },
-            exOperation = n =>
-            {
-                var bar = C<Scrollbar>(n);
-                bar.Transition = Transition.None;
-                bar.HandleRect = n.go!.Transform.Find("Sliding Area/Handle") as RectTransform;
-                bar.Direction = ScrollbarDirection.BottomToTop;
-            },
-        },
+        ["SubPage_MobClick/Scroll Viewer/Scrollbar Vertical"] = DebugOverlayHelp.ScrollBar(vertical: true),
         ["SubPage_MobClick/Scroll Viewer/Scrollbar Vertical/Sliding Area"] = new EleStyle { bFillUp = true },
         ["SubPage_MobClick/Scroll Viewer/Scrollbar Vertical/Sliding Area/Handle"] = new EleStyle
         {

@@ -72,7 +72,7 @@ public sealed class StackCarrier : node_role_base
     }
 }
 
-/// <summary>Stations of this Part's kinds over the station fixture: machines, counters, the window and work positions.</summary>
+/// <summary>The machine-side station kinds over the station fixture: machines, counters, the window and work positions.</summary>
 public class MachineFixture : StationFixture
 {
     public MachineFixture() => MachineLinks.Reset();

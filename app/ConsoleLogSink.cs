@@ -1,7 +1,9 @@
-namespace Kestro.Engine;
+using Kestro.Engine;
+
+namespace Kestro.App;
 
 /// <summary>Writes log lines to standard output (errors to standard error), without rich-text tags.</summary>
-public sealed class ConsoleLogSink : ILogSink
+internal sealed class ConsoleLogSink : ILogSink
 {
     public LogType MinimumShown { get; set; } = LogType.Log;
 
