@@ -39,7 +39,7 @@ internal static class Describe
             if (n.Value == p) slot = index;
         string agentText = agent == null ? "no agent"
             : agent.Enabled
-                ? string.Create(CultureInfo.InvariantCulture, $"agent on, to {At(agent.Destination)}, {agent.RemainingDistance:0.00} m left, priority {agent.AvoidancePriority}")
+                ? string.Create(CultureInfo.InvariantCulture, $"agent on, to {At(agent.Destination)}, {agent.RemainingDistance:0.00} m left, priority {agent.AvoidancePriority}, speed {agent.Speed:0.0}{(agent.IsStopped ? " stopped" : "")}, moving {agent.Velocity.Length():0.00} m/s, path {agent.PathStatus} {agent.Corners.Count} corners")
                 : "agent off";
         return $"{p.SceneObject.Name}#{p.SceneObject.GetHashCode():x} at {At(p.Transform.Position)} [{string.Join(",", flags)}] list {slot} ({agentText})";
     }
@@ -65,6 +65,14 @@ internal static class Describe
         var manager = World.People;
         sb.AppendLine($"customers (queue of {manager?.list_people.Count ?? 0}, sleeper {(manager?.noWalkPepple == null ? "none" : manager.noWalkPepple.SceneObject.Name)}, order {manager?.food1_count}/{manager?.food2_count}):");
         foreach (var p in World.Customers()) sb.AppendLine("  " + Customer(p));
+        // The same at full precision, to set the crowd up again in a test.
+        sb.AppendLine("customers exactly (x, z, heading x, heading z):");
+        foreach (var p in World.Customers().Where(p => p.navMeshAgent is { Enabled: true }))
+        {
+            var at = p.Transform.Position;
+            var to = p.navMeshAgent!.Destination;
+            sb.AppendLine(string.Create(CultureInfo.InvariantCulture, $"  {(p.bOver_return ? "leaving" : "arriving")} {at.X:R},{at.Z:R} -> {to.X:R},{to.Z:R}"));
+        }
         sb.AppendLine("cars:");
         foreach (var c in w.Cars()) sb.AppendLine("  " + Car(c));
         sb.AppendLine("pads on offer:");

@@ -19,7 +19,7 @@ public sealed class CustomerCrowdTests : IDisposable
 
     private prefab_people Leaver(Vector3 at) => Crowd.Leaver(_world, at);
 
-    /// <summary>Where the leavers stand when the arrivals start coming: spread over the sidewalk round the entrance, or crowding the doorway from the hall.</summary>
+    /// <summary>Where the leavers stand when the arrivals start coming: a block of rows of five, round the entrance or crowding the doorway.</summary>
     public static TheoryData<string, int, float, float, float, float> Crowds => new()
     {
         // The jam seen on map 2: nineteen leavers within a few metres of the entrance, ten arrivals among them.
@@ -32,25 +32,59 @@ public sealed class CustomerCrowdTests : IDisposable
     public void Customers_walking_out_into_arriving_ones_all_get_out_and_the_arrivals_reach_the_queue(
         string crowd, int count, float x0, float z0, float dx, float dz)
     {
+        OnMap2();
+        var arrivals = new List<prefab_people> { Arrive() };
+        var leavers = Enumerable.Range(0, count).Select(i => Leaver(new Vector3(x0 + i % 5 * dx, 0, z0 + i / 5 * dz))).ToList();
+        for (int i = 0; i < 9; i++) arrivals.Add(Arrive());
+        AllGetThrough(crowd, leavers, arrivals, 30f);
+    }
+
+    /// <summary>
+    /// Crowds drawn at random in and before the doorway, leavers and arrivals mixed, some arrivals already
+    /// walking in among them: each of these took 40 to 55 s to clear while the crowd's knots held.
+    /// </summary>
+    [Theory]
+    [InlineData(10)]
+    [InlineData(24)]
+    [InlineData(30)]
+    public void A_knot_of_customers_crossing_in_the_doorway_comes_loose(int seed)
+    {
+        OnMap2();
+        var rnd = new Random(seed);
+        int count = rnd.Next(4, 20), coming = rnd.Next(3, 9);
+        Vector3 InTheDoorway() => new(-3.7f + (float)rnd.NextDouble() * 2.4f, 0, -16.5f + (float)rnd.NextDouble() * 4f);
+        var arrivals = new List<prefab_people> { Arrive() };
+        var leavers = Enumerable.Range(0, count).Select(_ => Leaver(InTheDoorway())).ToList();
+        for (int i = 0; i < coming; i++)
+        {
+            var p = Arrive();
+            if (rnd.Next(2) == 0)
+            {
+                Crowd.Place(p, InTheDoorway());
+                p.onMoveToTarget(_world.Level!.wait_pos_center!);
+            }
+            arrivals.Add(p);
+        }
+        AllGetThrough("seed " + seed, leavers, arrivals, 20f);
+    }
+
+    private void OnMap2()
+    {
         _world.Maps.loadMap(2);
         _world.StepUntil(() => prefab_map.instance != null, 60);
         _world.Run(0.3f);
         _world.StartPlayer(new Vector3(0, 0, 0));
+    }
+
+    /// <summary>Within <paramref name="seconds"/> every leaver is out and every arrival has reached the queue.</summary>
+    private void AllGetThrough(string crowd, List<prefab_people> leavers, List<prefab_people> arrivals, float seconds)
+    {
         var exit = _world.Level!.create_pos!.Position;
-
-        var leavers = new List<prefab_people>();
-        var first = Arrive();
-        for (int i = 0; i < count; i++) leavers.Add(Leaver(new Vector3(x0 + i % 5 * dx, 0, z0 + i / 5 * dz)));
-        var arrivals = new List<prefab_people> { first };
-        for (int i = 0; i < 9; i++) arrivals.Add(Arrive());
-
         float clock = 0f;
-        for (; clock < 30f && leavers.Any(p => p.Visible); clock += Frame) _world.Host.Step(Frame);
-        var stuck = leavers.Where(p => p.Visible).Select(p => p.Transform.Position).ToList();
+        for (; clock < seconds && (leavers.Any(Crowd.StillLeaving) || arrivals.Any(p => !p.bMoveing)); clock += Frame) _world.Host.Step(Frame);
+        var stuck = leavers.Where(Crowd.StillLeaving).Select(p => p.Transform.Position).ToList();
         Assert.True(stuck.Count == 0, $"{crowd}: {stuck.Count} customers are still walking out to {exit} after {clock:0} s, at "
             + string.Join(" ", stuck.Select(v => $"({v.X:0.0}, {v.Z:0.0})")));
-
-        for (float t = 0; t < 60f && arrivals.Any(p => !p.bMoveing); t += Frame) _world.Host.Step(Frame);
         Assert.All(arrivals, p => Assert.True(p.Visible && p.bMoveing, crowd + ": an arriving customer did not reach the queue; it stands at " + p.Transform.Position));
     }
 
@@ -112,10 +146,20 @@ internal static class Crowd
     {
         var p = Arrive(world);
         people_manager.instance!.onRemoveToList(p);
+        p.bQueue = false;
+        Place(p, at);
+        p.onEatOver();
+        return p;
+    }
+
+    /// <summary>Still on its way out (a customer that has left may be shown again from the pool as a new arrival).</summary>
+    public static bool StillLeaving(prefab_people p) => p.Visible && p.bOver_return;
+
+    /// <summary>Stands a customer on a point, its agent on again there.</summary>
+    public static void Place(prefab_people p, Vector3 at)
+    {
         p.navMeshAgent!.Enabled = false;
         p.Transform.Position = at;
         p.navMeshAgent.Enabled = true;
-        p.onEatOver();
-        return p;
     }
 }
