@@ -3,8 +3,8 @@ using Kestro.Engine;
 namespace Kestro.Autoplay;
 
 /// <summary>
-/// The game's log during a run: every line to a file, the errors and exceptions counted (a run that logs one
-/// fails), and the last lines kept for the world dumps.
+/// The game's log during a run: every line to a file, the errors, failed asserts and exceptions counted (a run
+/// that logs one fails), and the last lines kept for the world dumps.
 /// </summary>
 internal sealed class RunLog : ILogSink, IDisposable
 {
@@ -26,7 +26,7 @@ internal sealed class RunLog : ILogSink, IDisposable
     {
         string line = Timeline.Clock(Clock()) + " " + entry.Type + ": " + entry.Message;
         _file.WriteLine(line);
-        if (entry.Type is LogType.Error or LogType.Exception)
+        if (entry.Type is LogType.Error or LogType.Exception or LogType.Assert)
         {
             _errors.Add(line + (string.IsNullOrEmpty(entry.StackTrace) ? "" : "\n" + entry.StackTrace));
             _file.WriteLine(entry.StackTrace);
