@@ -81,8 +81,9 @@ namespace Kestro.App
                 // A scripted scene is a demonstration: it plays on a throw-away store, never on the player's save.
                 using var savedPrefs = options.Script == null ? new SqlitePreferenceStore() : null;
                 Prefs.Store = savedPrefs ?? (IPreferenceStore)new MemoryPreferenceStore();
-                // Templates name the game's scripts by class name: their assembly must be loaded first.
-                EngineLog.Info($"Game scripts from {typeof(Loading).Assembly.GetName().Name}.");
+                // Templates name the game's scripts and the samples' behaviours by class name: their assemblies
+                // must be loaded first.
+                EngineLog.Info($"Game scripts from {typeof(Loading).Assembly.GetName().Name}, sample behaviours from {typeof(Kestro.Samples.SampleBehaviour).Assembly.GetName().Name}.");
                 var scene = options.Show ?? options.Script?.Scene;
                 Action<RenderSystem> withWindow;
                 if (scene == null && options.Script == null)

@@ -1,4 +1,5 @@
 using Kestro.Engine;
+using Kestro.Samples;
 using ZQ;
 
 namespace Kestro.App;
@@ -29,7 +30,7 @@ public sealed class CarsDemo : SampleBehaviour
         if (!_done)
         {
             _done = true;
-            StationLinks.prefab_content = () => Content;
+            SampleLevel.Use(Content);
             config_game.instance.car_interval_check = Interval;
             Window.cur_level = 1;
             Window.node_build?.SetActive(true);
@@ -38,7 +39,7 @@ public sealed class CarsDemo : SampleBehaviour
             if (spot != null)
             {
                 spot.IsWork = true;
-                if (spot._meshRenderer != null && MachineLinks.work_green_mat() is { } green) spot._meshRenderer.SharedMaterial = green;
+                spot.setMark(true);
             }
         }
         while (Window.list_food1.Count < Bags && zq.prefab.ShowPrefabSync("prefab_food" + Window.food_id1, Content) is item_fly_carry bag)

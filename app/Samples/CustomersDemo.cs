@@ -1,4 +1,5 @@
 using Kestro.Engine;
+using Kestro.Samples;
 using ZQ;
 
 namespace Kestro.App;
@@ -37,7 +38,7 @@ public sealed class CustomersDemo : SampleBehaviour
             _ready = true;
             setUp(Level, World, Manager, Counter);
         }
-        WorldLinks.people_OnUpdate(Time.DeltaTime);
+        Manager.OnUpdate(Time.DeltaTime, Time.DeltaTime);
         restock();
         if (!_slept && Manager.list_people.Count > Sleeper)
         {
@@ -53,13 +54,12 @@ public sealed class CustomersDemo : SampleBehaviour
     private void setUp(prefab_map level, map_manager world, people_manager manager, prefab_sell counter)
     {
         prefab_map.instance = level;
-        StationLinks.prefab_content = () => level.prefab_content;
         level.list_place = new List<IGuideStation>(Tables);
         build(counter, 2);
         if (counter.work_position is { } spot)
         {
             spot.IsWork = true;
-            if (spot._meshRenderer != null && MachineLinks.work_green_mat() is { } green) spot._meshRenderer.SharedMaterial = green;
+            spot.setMark(true);
         }
         foreach (var table in Tables) build(table, 1);
         manager.sell = counter;

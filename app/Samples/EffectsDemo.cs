@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kestro.Engine;
+using Kestro.Samples;
 using ZQ;
 
 namespace Kestro.App;

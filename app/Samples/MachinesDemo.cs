@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kestro.Engine;
+using Kestro.Samples;
 using ZQ;
 
 namespace Kestro.App;
@@ -27,7 +28,7 @@ public sealed class MachinesDemo : SampleBehaviour
     {
         if (_done || !zq.bInitComplete || Built.Any(s => !s.bInitBingEnd)) return;
         _done = true;
-        StationLinks.prefab_content = () => Content;
+        SampleLevel.Use(Content);
 
         for (int i = 0; i < Built.Count; i++)
         {
@@ -44,7 +45,7 @@ public sealed class MachinesDemo : SampleBehaviour
         foreach (var spot in Operated)
         {
             spot.IsWork = true;
-            if (spot._meshRenderer != null && MachineLinks.work_green_mat() is { } green) spot._meshRenderer.SharedMaterial = green;
+            spot.setMark(true);
         }
 
         for (int i = 0; i < Anchors.Count && i < Stacks.Count; i++)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kestro.Engine;
 using Kestro.Engine.CameraRig;
+using Kestro.Samples;
 using ZQ;
 
 namespace Kestro.App;
@@ -70,7 +71,7 @@ public sealed class PlayerDemo : SampleBehaviour
     {
         if (_done || !zq.bInitComplete || Machine is not { bInitBingEnd: true } || Counter is not { bInitBingEnd: true }) return;
         _done = true;
-        StationLinks.prefab_content = () => Content;
+        SampleLevel.Use(Content);
         foreach (var station in new node_item_base[] { Machine, Counter })
         {
             if (config_map.instance.getbuildLevel(station.build_id) == 0) config_map.instance.onUpgradeBuild(station.build_id, false);

@@ -1,4 +1,5 @@
 using Kestro.Engine;
+using Kestro.Samples;
 using ZQ;
 
 namespace Kestro.App;
@@ -29,15 +30,9 @@ public sealed class StaffDemo : SampleBehaviour
 
     protected override void OnStart()
     {
-        StationLinks.prefab_content = () => Content;
-        // A level that is never shown: the registries and named stations the waiters read.
-        _level = new SceneObject("level").AddComponent<prefab_map>();
-        _level.list_build = new List<IGuideStation>();
-        _level.list_place = new List<IGuideStation>();
-        _level.list_create_food = new List<IGuideStation>();
-        _level.prefab_content = Content;
+        // The registries and named stations the waiters read.
+        _level = SampleLevel.Use(Content);
         _level.create_waiter_pos = WaiterPos;
-        prefab_map.instance = _level;
     }
 
     protected override void OnUpdate()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kestro.Engine;
+using Kestro.Samples;
 using ZQ;
 
 namespace Kestro.App;
@@ -28,7 +29,7 @@ public sealed class StationsDemo : SampleBehaviour
     {
         if (_done || !zq.bInitComplete || BuiltStation is not { bInitBingEnd: true } || LockedStation is not { bInitBingEnd: true }) return;
         _done = true;
-        StationLinks.prefab_content = () => Content;
+        SampleLevel.Use(Content);
 
         zq.prefab.ShowPrefab("prefab_locked", Content, LockedStation);
         BuiltStation.cur_level = 1;

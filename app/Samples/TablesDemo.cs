@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kestro.Engine;
+using Kestro.Samples;
 using ZQ;
 
 namespace Kestro.App;
@@ -26,7 +27,7 @@ public sealed class TablesDemo : SampleBehaviour
     [NonSerialized] private int _padFrames = 30;
 
     // Set before the stations wake, so that the pads they offer go under the sample's content node too.
-    protected override void OnStart() => StationLinks.prefab_content = () => Content;
+    protected override void OnStart() => SampleLevel.Use(Content);
 
     protected override void OnUpdate()
     {
@@ -43,7 +44,6 @@ public sealed class TablesDemo : SampleBehaviour
         foreach (var s in stations)
             if (s is not { bInitBingEnd: true }) return;
         _done = true;
-        StationLinks.prefab_content = () => Content;
         foreach (var s in stations) Build(s!);
 
         // Pack table: staffed from its first level, three and two burgers waiting, two finished bags.

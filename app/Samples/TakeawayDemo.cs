@@ -1,4 +1,5 @@
 using Kestro.Engine;
+using Kestro.Samples;
 using ZQ;
 
 namespace Kestro.App;
@@ -32,7 +33,6 @@ public sealed class TakeawayDemo : SampleBehaviour
         {
             _shown = true;
             prefab_map.instance = Level;
-            StationLinks.prefab_content = () => Level.prefab_content;
             map_manager.instance.bGameing = true;
             Customer = zq.prefab.ShowPrefabSync(map_manager.TakeawayId, Level.prefab_content) as prefab_takeaway;
             Player = zq.prefab.ShowPrefabSync("prefab_player1", Level.prefab_content) as prefab_player;

@@ -28,15 +28,15 @@ internal sealed class HudScript : AppScript
         var player = (prefab_player)prefab_map.instance!.player_node!;
         yield return AppScriptContext.Seconds(1f);
 
-        var boosts = GameLinks.boosts;
+        var boosts = map_manager.instance!.AttributeAdd;
         boosts.player_speed = 2f;
         boosts.player_speed_time = 180f;
         boosts.player_carray = 1.5f;
         boosts.player_carray_time = 95f;
         zq.events.Event(message_key.use_item_role_attr, 3);
 
-        var pickup = SceneObject.Create("script_money_pickup", null).AddComponent<Entity>();
-        WorldLinks.item_money_instance = () => pickup;
+        // A money pickup that is not shown in the level, so the player cannot walk onto it; the HUD only asks whether one exists.
+        prefab_item_money.instance = SceneObject.Create("script_money_pickup", null).AddComponent<prefab_item_money>();
         zq.events.Event(message_key.map_in_item_change);
         zq.events.Event(message_key.take_away_goin);
 

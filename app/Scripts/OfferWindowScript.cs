@@ -1,4 +1,5 @@
 using System.Collections;
+using Kestro.Engine;
 using ZQ;
 
 namespace Kestro.App;
@@ -41,32 +42,38 @@ internal sealed class TakeawayWindowScript : AppScript
 
     public override string Summary => "the takeaway order: 2/3 burgers, 1/2 colas, 1:05 left, 250 gold";
 
-    public override IEnumerator Run(AppScriptContext context)
+    public override IEnumerator Run(AppScriptContext context) => OfferWindowScripts.Open("LayerTakeaway", StandInOrder);
+
+    /// <summary>A takeaway customer that is not shown (no figure in the sample world), with its order placed by hand.</summary>
+    private static void StandInOrder()
     {
-        WindowLinks.takeaway = () => new StandInOrder();
-        return OfferWindowScripts.Open("LayerTakeaway");
+        var order = new SceneObject("script_takeaway").AddComponent<prefab_takeaway>();
+        order.money_value = 250;
+        order.need_food1_count = 3;
+        order.need_food2_count = 2;
+        order.cur_wait_time = 65f;
+        order.bBuying = true;
+        order.list_food1 = Portions(2);
+        order.list_food2 = Portions(1);
+        prefab_takeaway.instance = order;
     }
 
-    private sealed class StandInOrder : ITakeawayOrder
+    private static LinkedListed<item_fly_carry> Portions(int count)
     {
-        public int money_value => 250;
-        public int need_food1_count => 3;
-        public int need_food2_count => 2;
-        public int food1_count => 2;
-        public int food2_count => 1;
-        public float cur_wait_time => 65f;
-        public bool bBuying => true;
-        public void onGotoOut(bool bPaid) => zq.window.HideWindow(EnumTable.window.LayerTakeaway);
+        var stack = new LinkedListed<item_fly_carry>();
+        for (int i = 0; i < count; i++) stack.AddLast(new SceneObject("script_portion").AddComponent<item_fly_carry>());
+        return stack;
     }
 }
 
 internal static class OfferWindowScripts
 {
-    public static IEnumerator Open(string id)
+    public static IEnumerator Open(string id, Action? before = null)
     {
         yield return AppScriptContext.SdkReady();
         GameWindowScripts.StartRecords();
-        WindowLinks.rewardBase = () => 40;
+        SampleLevel.Use(null).reward_base = 40;
+        before?.Invoke();
         config_map.instance.cur_map_info.cur_step = 5;
         zq.window.ShowWindow(id, null);
         yield return GameWindowScripts.UntilShown(id);

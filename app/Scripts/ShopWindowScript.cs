@@ -17,7 +17,7 @@ internal sealed class ShopWindowScript : AppScript
     {
         yield return AppScriptContext.SdkReady();
         GameWindowScripts.StartRecords();
-        WindowLinks.rewardBase = () => 40;
+        SampleLevel.Use(null).reward_base = 40;
         config_map.instance.cur_map_info.cur_step = 3;
         var online = config_online.instance;
         online.list_gain!.Add(1);

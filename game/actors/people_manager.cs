@@ -8,9 +8,9 @@ using ZQ;
 /// <see cref="max_people"/> at a time), keeps their queue (<see cref="list_people"/>: a customer's position in
 /// it is its slot under <see cref="node_wait_pos"/>), holds the one current order of the customer at the
 /// counter, finds it a table, pays its bill into the counter's cash pile and, now and then, picks a customer in
-/// the queue to fall asleep. The level drives it through <see cref="WorldLinks"/>: <see cref="onEnterMap"/>
-/// when shown, <see cref="OnUpdate"/> each frame, <see cref="HideRecycle"/> when left. A plain engine
-/// component, so it hooks itself in when the boot scene wakes. Nothing of it is saved.
+/// the queue to fall asleep. The level calls it through <see cref="instance"/>: <see cref="onEnterMap"/>
+/// when started, <see cref="OnUpdate"/> each frame, <see cref="HideRecycle"/> when torn down. A plain engine
+/// component of the boot scene, so <see cref="instance"/> is set before any level shows. Nothing of it is saved.
 /// </summary>
 public sealed class people_manager : Behaviour
 {
@@ -55,17 +55,6 @@ public sealed class people_manager : Behaviour
     {
         instance = this;
         list_people ??= new LinkedListed<prefab_people>();
-        sell = MachineLinks.sell;
-        MachineLinks.setPeopleSell = s => sell = MachineLinks.sell = s;
-        WorldLinks.people_onEnterMap = onEnterMap;
-        WorldLinks.people_OnUpdate = dt => OnUpdate(dt, dt);
-        WorldLinks.people_HideRecycle = HideRecycle;
-        // The wake-up ring reads the sleeper and wakes it.
-        EffectLinks.noWalkPepple = () => noWalkPepple;
-        EffectLinks.onRemoveNowalk = () =>
-        {
-            if (noWalkPepple != null) onRemoveNowalk(noWalkPepple);
-        };
     }
 
     protected override void OnDestroy()
@@ -74,14 +63,9 @@ public sealed class people_manager : Behaviour
         instance = null;
         if (_listening && !zq.bExiting) zq.events.Off(message_key.locked_build_change, onStepChange);
         _listening = false;
-        WorldLinks.people_onEnterMap = _ => { };
-        WorldLinks.people_OnUpdate = _ => { };
-        WorldLinks.people_HideRecycle = () => { };
-        MachineLinks.setPeopleSell = s => MachineLinks.sell = s;
-        EffectLinks.Reset();
     }
 
-    // ---- the level's hooks ----------------------------------------------------------------------------
+    // ---- what the level calls ------------------------------------------------------------------------
 
     /// <summary>A level has been shown: its entrance and queue, no sleeper, and spawning when the map is far enough.</summary>
     public void onEnterMap(prefab_map map)
@@ -135,7 +119,7 @@ public sealed class people_manager : Behaviour
                 if (list_people.Count >= max_people) return;
                 int look = EngineRandom.Range(1, PeopleLooks + 1);
                 string id = PeoplePrefabPrefix + look.ToString(CultureInfo.InvariantCulture);
-                if (StationShows.Known(id)) zq.prefab.ShowPrefab(id, Transform);
+                if (PrefabShows.Known("people_manager", id)) zq.prefab.ShowPrefab(id, Transform);
             }
         }
 

@@ -74,7 +74,7 @@ public class prefab_car_path : BaseNode, ICarPath
         if (list_car.Count >= config_game.instance.car_num_max) return;
         intervalCreate = config_game.instance.car_interval_check;
         string id = CarPrefab + EngineRandom.Range(1, CarKinds + 1);
-        if (zq.prefab.ShowPrefabSync(id, StationLinks.prefab_content(), this) is prefab_car car) list_car.AddLast(car);
+        if (zq.prefab.ShowPrefabSync(id, prefab_map.instance?.prefab_content, this) is prefab_car car) list_car.AddLast(car);
         else zq.log.Warning("prefab_car_path: could not show " + id);
     }
 

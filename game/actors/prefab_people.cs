@@ -361,7 +361,7 @@ public class prefab_people : node_role_base, ITriggerEnterHandler, ITriggerStayH
     private IEnumerator putFoodOnTable()
     {
         yield return WaitForNextFrame.Instance;
-        var content = StationLinks.prefab_content();
+        var content = prefab_map.instance?.prefab_content;
         foreach (int line in new[] { 1, 2 })
         {
             var hand = line == 1 ? list_food1 : list_food2;
@@ -410,7 +410,7 @@ public class prefab_people : node_role_base, ITriggerEnterHandler, ITriggerStayH
     {
         if (bEatOneOver) return;
         bEatOneOver = true;
-        StationShows.Show(name, this);
+        PrefabShows.ShowInLevel("stations", name, this);
         if (bQueue) animator?.Play(TaskState);
     }
 
@@ -464,7 +464,7 @@ public class prefab_people : node_role_base, ITriggerEnterHandler, ITriggerStayH
     {
         if (!no_walk || player == null || _progressPeople != null || !other.CompareTag("Player")) return;
         if (other.GetComponentInParent<prefab_player>() != player || !isIdle(player)) return;
-        _progressPeople = StationShows.ShowSync(ProgressRing, this) as prefab_progress_people;
+        _progressPeople = PrefabShows.ShowSyncInLevel("stations", ProgressRing, this) as prefab_progress_people;
     }
 
     public void OnTriggerExit(Collider other)

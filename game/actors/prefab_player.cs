@@ -13,7 +13,7 @@ using ZQ;
 /// (the skin gallery) it only stands at its parent's origin.
 /// All three stacks are ordered bottom first: the last item is the top, the one handed over first.
 /// </summary>
-public class prefab_player : node_role_carrier, ITriggerEnterHandler, ITriggerStayHandler, ITriggerExitHandler
+public class prefab_player : node_role_carrier, ITriggerEnterHandler, ITriggerStayHandler, ITriggerExitHandler, IHudCarrier
 {
     public const string RunParameter = "IsRun";
     public const string HappyState = "happy";
@@ -283,7 +283,7 @@ public class prefab_player : node_role_carrier, ITriggerEnterHandler, ITriggerSt
     /// <summary>The speed boost's shoes show while it runs.</summary>
     public void onUseItemChange(TEventArgs? e)
     {
-        bool on = GameLinks.boosts.player_speed_time > 0f;
+        bool on = map_manager.instance?.AttributeAdd.player_speed_time > 0f;
         shoes1?.SetActive(on);
         shoes2?.SetActive(on);
     }
@@ -320,4 +320,12 @@ public class prefab_player : node_role_carrier, ITriggerEnterHandler, ITriggerSt
         animator?.Play(HappyState, 0);
         bHappy = true;
     }
+
+    // ---- what the HUD's full-hands badge reads ---------------------------------------------------------
+
+    Transform? IHudCarrier.carry_node => carry_node;
+    int IHudCarrier.food1_count => list_food1?.Count ?? 0;
+    int IHudCarrier.food2_count => list_food2?.Count ?? 0;
+    int IHudCarrier.other_count => list_food_other?.Count ?? 0;
+    int IHudCarrier.other_last_food_id => list_food_other?.Last?.Value is { IsDestroyed: false } last ? last.item_food_id : 0;
 }

@@ -11,7 +11,7 @@ using ZQ;
 /// waiting for the reward (no flag), walking out (<see cref="bGotoOut"/>), hidden. While it is shown it is
 /// <see cref="instance"/>, so the map control shows no second one.
 /// </summary>
-public class prefab_takeaway : Entity, ITriggerEnterHandler, ITriggerExitHandler, ITakeawayOrder, IHudTakeaway
+public class prefab_takeaway : Entity, ITriggerEnterHandler, ITriggerExitHandler, ITakeawayOrder
 {
     public const string WalkState = "walk";
     public const string RunParameter = "isRun";
@@ -185,7 +185,7 @@ public class prefab_takeaway : Entity, ITriggerEnterHandler, ITriggerExitHandler
     public static int HalfEven(double value) => (int)Math.Round(value, MidpointRounding.ToEven);
 
     /// <summary>The dine-in counter of the level, whose second line tells whether two foods are sold.</summary>
-    private static prefab_sell? dineInCounter() => MachineLinks.sell;
+    private static prefab_sell? dineInCounter() => people_manager.instance?.sell;
 
     /// <summary>The countdown, then the hand-over from the player next to it, one item per interval.</summary>
     private void updateReceive(float elapseSeconds)
@@ -370,10 +370,4 @@ public class prefab_takeaway : Entity, ITriggerEnterHandler, ITriggerExitHandler
     int ITakeawayOrder.food2_count => list_food2?.Count ?? 0;
     float ITakeawayOrder.cur_wait_time => cur_wait_time;
     bool ITakeawayOrder.bBuying => bBuying;
-
-    float IHudTakeaway.cur_wait_time => cur_wait_time;
-    int IHudTakeaway.need_food1_count => need_food1_count;
-    int IHudTakeaway.need_food2_count => need_food2_count;
-    int IHudTakeaway.food1_count => list_food1?.Count ?? 0;
-    int IHudTakeaway.food2_count => list_food2?.Count ?? 0;
 }

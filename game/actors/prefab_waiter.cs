@@ -104,7 +104,7 @@ public class prefab_waiter : node_role_carrier
     public override void OnUpdate(float elapseSeconds, float realElapseSeconds)
     {
         base.OnUpdate(elapseSeconds, realElapseSeconds);
-        if (!StationLinks.isGameing() || list_food1 == null) return;
+        if (!map_manager.isGameing || list_food1 == null) return;
         updateCarry(elapseSeconds);
         updateAnimation(elapseSeconds);
     }

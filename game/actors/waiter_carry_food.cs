@@ -79,7 +79,7 @@ public sealed class waiter_carry_food : waiter_carry_task
     /// </summary>
     public waiter_carry_food_info? getHasBuild_need_work()
     {
-        if (!StationLinks.isGameing() || prefab_map.instance?.list_build is not { } builds) return null;
+        if (!map_manager.isGameing || prefab_map.instance?.list_build is not { } builds) return null;
         foreach (var s in builds)
         {
             if (s is not node_item_base build || build.cur_level <= 0 || build.bHas_waiter) continue;

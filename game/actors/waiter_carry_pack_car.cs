@@ -31,7 +31,7 @@ public sealed class waiter_carry_pack_car : waiter_carry_task
             case 0:
             {
                 var level = prefab_map.instance;
-                if (!StationLinks.isGameing() || level?.node_sell_car is not node_item_base car || level.node_pack is not prefab_pack table)
+                if (!map_manager.isGameing || level?.node_sell_car is not node_item_base car || level.node_pack is not prefab_pack table)
                     return TaskStatus.Success;
                 if (car.cur_level <= 0 || car.bHas_waiter || table.cur_level <= 0 || table.bHas_waiter) return TaskStatus.Success;
                 if (car.list_food1.Count > config_game.instance.max_work_count_build) return TaskStatus.Success;

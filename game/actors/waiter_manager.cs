@@ -7,9 +7,9 @@ using ZQ;
 /// The boot scene's staff manager: it keeps the number of waiters on the map equal to the hired count
 /// (<c>config_waiter</c> line 3) while the level's staff office is built, showing the missing ones one by one
 /// (1 s after a change, then 0.2 s apart, real time) and hiding the newest first when fewer are hired. It also
-/// holds the staff's uniforms, one material per map. The level drives it through <see cref="WorldLinks"/>:
-/// <see cref="onEnterMap"/> when shown, <see cref="HideRecycle"/> when left. A plain engine component, so it
-/// hooks itself in when the boot scene wakes.
+/// holds the staff's uniforms, one material per map. The level calls it through <see cref="instance"/>:
+/// <see cref="onEnterMap"/> when started, <see cref="HideRecycle"/> when torn down. A plain engine component of
+/// the boot scene, so <see cref="instance"/> is set before any level shows.
 /// </summary>
 public sealed class waiter_manager : Behaviour
 {
@@ -24,19 +24,12 @@ public sealed class waiter_manager : Behaviour
 
     [NonSerialized] private bool _listening;
 
-    protected override void Awake()
-    {
-        instance = this;
-        WorldLinks.waiter_onEnterMap = onEnterMap;
-        WorldLinks.waiter_HideRecycle = HideRecycle;
-    }
+    protected override void Awake() => instance = this;
 
     protected override void OnDestroy()
     {
         if (instance != this) return;
         instance = null;
-        WorldLinks.waiter_onEnterMap = _ => { };
-        WorldLinks.waiter_HideRecycle = () => { };
     }
 
     /// <summary>The level has started: the waiters it should have are hired.</summary>

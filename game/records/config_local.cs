@@ -38,11 +38,13 @@ public class config_local : config_base<config_local>
     }
 
     /// <summary>The node the current tutorial step points at in the level being played, or none.</summary>
-    public Transform? getTargetGuide()
+    public Transform? getTargetGuide() => getTargetGuide(prefab_map.instance);
+
+    /// <summary>The node the current tutorial step points at in <paramref name="level"/>, or none.</summary>
+    public Transform? getTargetGuide(IGuideLevel? level)
     {
         if (!HasGuide()) return null;
         var row = getTableGuide();
-        var level = GameLinks.level;
         if (row == null || level == null) return null;
         return GuideTarget(row, level);
     }

@@ -24,11 +24,12 @@ public class config_upgrade : config_role_lines<config_upgrade, config_upgrade_r
     public override float getValueByType(int type)
     {
         float v = getTableByType(type).value;
-        var boost = GameLinks.boosts;
+        // Without the map control (no world) nothing is boosted.
+        var boost = map_manager.instance?.AttributeAdd;
         return type switch
         {
-            1 => v * boost.player_speed + WornSkin.player_speed,
-            2 => RoundEven(v * boost.player_carray + WornSkin.player_carry),
+            1 => v * (boost?.player_speed ?? 1f) + WornSkin.player_speed,
+            2 => RoundEven(v * (boost?.player_carray ?? 1f) + WornSkin.player_carry),
             _ => v,
         };
     }

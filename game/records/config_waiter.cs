@@ -29,11 +29,12 @@ public class config_waiter : config_role_lines<config_waiter, config_waiter_info
     public override float getValueByType(int type)
     {
         float v = getTableByType(type).value;
-        var boost = GameLinks.boosts;
+        // Without the map control (no world) nothing is boosted.
+        var boost = map_manager.instance?.AttributeAdd;
         return type switch
         {
-            1 => v * boost.waiter_speed + WornSkin.waiter_speed,
-            2 => RoundEven(v * boost.waiter_carray + WornSkin.waiter_carry),
+            1 => v * (boost?.waiter_speed ?? 1f) + WornSkin.waiter_speed,
+            2 => RoundEven(v * (boost?.waiter_carray ?? 1f) + WornSkin.waiter_carry),
             _ => v + WornSkin.waiter_count_add,
         };
     }

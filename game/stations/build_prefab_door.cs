@@ -38,7 +38,7 @@ public class build_prefab_door : node_item_base
     /// <summary>Two seconds in: the burst, the map's skin, the building pops in.</summary>
     public void _onLockSuc()
     {
-        StationShows.Show("effect_open_shop", skin?.Transform ?? Transform);
+        PrefabShows.ShowInLevel("stations", "effect_open_shop", skin?.Transform ?? Transform);
         int map_id = config_local.instance.cur_map_id;
         var shop = config_shop.instance;
         var skins = shop.list_skins ??= new List<int>();

@@ -70,14 +70,15 @@ public class node_item_base : BaseNode, IGuideStation
         {
             if (c < s || bUpgrade_comp || (node_build != null && node_build.ActiveSelf)) return;
             bUpgrade_comp = true;
-            zq.prefab.ShowPrefab("prefab_locked", StationLinks.prefab_content(), this);
-            if (e != null && c > 1 && !StationLinks.calculatePos(this)) StationLinks.addCameraTarget(this);
+            zq.prefab.ShowPrefab("prefab_locked", prefab_map.instance?.prefab_content, this);
+            var cameras = map_manager.instance?.cameraManager;
+            if (e != null && c > 1 && cameras != null && !cameras.CalculatePos(Transform)) cameras.onAddCameraTarget(Transform);
             return;
         }
         if (node_build != null && !node_build.ActiveSelf) return;
         if (bUpgrade_comp || isMaxLevel || c < s) return;
         bUpgrade_comp = true;
-        zq.prefab.ShowPrefab("prefab_build_upgrade", StationLinks.prefab_content(), this);
+        zq.prefab.ShowPrefab("prefab_build_upgrade", prefab_map.instance?.prefab_content, this);
     }
 
     /// <summary>Whether the station accepts that food.</summary>
@@ -129,7 +130,7 @@ public class node_item_base : BaseNode, IGuideStation
     /// </summary>
     protected void updateDropOff(node_item_collider? trigger, int type, Func<node_role_base, item_fly_carry, bool> take)
     {
-        if (trigger == null || !StationLinks.bRunning) return;
+        if (trigger == null || !map_manager.bRunning) return;
         var role = trigger.cur_role;
         if (role == null) return;
         carry_interval += Time.DeltaTime;

@@ -44,5 +44,5 @@ public class node_office_base : node_item_base
     protected virtual void onShowBuilt() { }
 
     /// <summary>Seats the office worker at the desk node "bangongyi001".</summary>
-    public void onShowItWaiter() => StationShows.Show("prefab_it", Find("bangongyi001", false));
+    public void onShowItWaiter() => PrefabShows.ShowInLevel("stations", "prefab_it", Find("bangongyi001", false));
 }

@@ -212,7 +212,7 @@ public class prefab_build_upgrade : Entity
 
     private void showBill(Transform from)
     {
-        if (!from.IsDestroyed) zq.prefab.ShowPrefab("prefab_money_fly", StationLinks.prefab_content(), from, Transform);
+        if (!from.IsDestroyed) zq.prefab.ShowPrefab("prefab_money_fly", prefab_map.instance?.prefab_content, from, Transform);
     }
 
     /// <summary>Paid: the station goes up a level and the pad hides.</summary>

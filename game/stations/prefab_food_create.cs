@@ -33,7 +33,7 @@ public class prefab_food_create : node_item_base
         onLockedNewBuild(null);
         cur_create_interval = 0;
         setMaxHint(false);
-        MachineLinks.addCreateFood(this);
+        prefab_map.instance?.addCreateFood(this);
         zq.events.On(message_key.locked_build_change, onLockedNewBuild);
     }
 
@@ -45,7 +45,7 @@ public class prefab_food_create : node_item_base
 
     protected override void Update()
     {
-        if (cur_level == 0 || !StationLinks.bRunning) return;
+        if (cur_level == 0 || !map_manager.bRunning) return;
         cur_create_interval += Time.DeltaTime;
         if (cur_create_interval <= getInterval()) return;
         cur_create_interval = 0;
@@ -63,7 +63,7 @@ public class prefab_food_create : node_item_base
             return;
         }
         setMaxHint(false);
-        if (StationShows.ShowSync("prefab_food" + food_id, null) is not item_fly_carry item) return;
+        if (PrefabShows.ShowSyncInLevel("stations", "prefab_food" + food_id, null) is not item_fly_carry item) return;
         var anchor = food_node ?? Transform;
         item.Transform.Position = anchor.Position + Vector3.UnitY * (n * item.getHeight());
         item.Transform.Rotation = anchor.Rotation;
@@ -86,6 +86,6 @@ public class prefab_food_create : node_item_base
     public override void onUpgradeSuc()
     {
         base.onUpgradeSuc();
-        StationShows.Show("effect_create_build", Find("effect_upgrade", false) ?? skin?.Transform);
+        PrefabShows.ShowInLevel("stations", "effect_create_build", Find("effect_upgrade", false) ?? skin?.Transform);
     }
 }

@@ -136,7 +136,7 @@ public class prefab_moeny_floor : BaseNode, ITriggerEnterHandler, ITriggerExitHa
             for (; p < next; p++)
             {
                 if (list_money.Count >= max_count || p >= max_count) yield break;
-                zq.prefab.ShowPrefab("prefab_money_show", StationLinks.prefab_content(), this);
+                zq.prefab.ShowPrefab("prefab_money_show", prefab_map.instance?.prefab_content, this);
             }
             yield return WaitForEndOfFrame.Instance;
         }
@@ -169,7 +169,7 @@ public class prefab_moeny_floor : BaseNode, ITriggerEnterHandler, ITriggerExitHa
             }
             k--;
             if (player == null || !bAddMoney || target.IsDestroyed) yield break;
-            zq.prefab.ShowPrefab("prefab_money_fly", StationLinks.prefab_content(), Transform, target);
+            zq.prefab.ShowPrefab("prefab_money_fly", prefab_map.instance?.prefab_content, Transform, target);
             yield return new WaitForRealSeconds(wait);
         }
     }
@@ -199,7 +199,7 @@ public class prefab_moeny_floor : BaseNode, ITriggerEnterHandler, ITriggerExitHa
 
     public void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag("Player") || !StationLinks.isGameing() || player != null) return;
+        if (!other.CompareTag("Player") || !map_manager.isGameing || player != null) return;
         player = other.GetComponentInParent<prefab_player>(includeInactive: true);
         if (player != null) onAddMoneyToPlayerStart(player.Transform);
     }

@@ -15,7 +15,7 @@ public class prefab_open_shop : node_item_base
         {
             string key = config_local.instance.cur_map_id + "_" + build_id;
             var money = record.dic_build_money ??= new Dictionary<string, int>();
-            if (!money.ContainsKey(key)) money[key] = StationLinks.money_init();
+            if (!money.ContainsKey(key)) money[key] = prefab_map.instance?.money_init ?? 0;
             node_build?.SetActive(true);
         }
         else

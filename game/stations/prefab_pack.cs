@@ -49,7 +49,7 @@ public class prefab_pack : node_item_base, IPackTable
             otherCarryCollider = GetComponentInChildren<prefab_pack_carry_collider>(includeInactive: true);
         }
         onLockedNewBuild(null);
-        MachineLinks.addBuild(this);
+        prefab_map.instance?.addBuild(this);
         zq.events.On(message_key.locked_build_change, onLockedNewBuild);
     }
 
@@ -81,7 +81,7 @@ public class prefab_pack : node_item_base, IPackTable
 
     protected override void Update()
     {
-        if (!StationLinks.bRunning) return;
+        if (!map_manager.bRunning) return;
         updateWork(Time.DeltaTime);
         updateDropOff(collider_item, 1, (_, item) =>
         {
@@ -101,7 +101,7 @@ public class prefab_pack : node_item_base, IPackTable
     {
         var list = stack == 2 ? list_food2 : list_food1;
         var anchor = stack == 2 ? carry_node2 : carry_node1;
-        if (zq.prefab.ShowPrefabSync("prefab_food" + item.item_food_id, StationLinks.prefab_content()) is not item_fly_carry food)
+        if (zq.prefab.ShowPrefabSync("prefab_food" + item.item_food_id, prefab_map.instance?.prefab_content) is not item_fly_carry food)
         {
             zq.log.Warning("prefab_pack: no portion of kind " + item.item_food_id);
             return;
@@ -130,7 +130,7 @@ public class prefab_pack : node_item_base, IPackTable
         pack_interval = 0;
         if (cur_pack_food == null)
         {
-            cur_pack_food = zq.prefab.ShowPrefabSync("prefab_food" + pack_id, StationLinks.prefab_content(), this) as prefab_food_pack;
+            cur_pack_food = zq.prefab.ShowPrefabSync("prefab_food" + pack_id, prefab_map.instance?.prefab_content, this) as prefab_food_pack;
             if (cur_pack_food == null) zq.log.Warning("prefab_pack: no bag of kind " + pack_id);
             return;
         }
@@ -160,6 +160,6 @@ public class prefab_pack : node_item_base, IPackTable
     public override void onUpgradeSuc()
     {
         base.onUpgradeSuc();
-        StationShows.Show("effect_create_build_small", work_position?.Transform);
+        PrefabShows.ShowInLevel("stations", "effect_create_build_small", work_position?.Transform);
     }
 }

@@ -94,7 +94,7 @@ public class prefab_place : node_item_base, IWasteTable
 
     protected override void Update()
     {
-        if (!StationLinks.bRunning || !bEating || bHasWaste || list_people.Count == 0) return;
+        if (!map_manager.bRunning || !bEating || bHasWaste || list_people.Count == 0) return;
         cur_eat_interval += Time.DeltaTime;
         if (cur_eat_interval <= getInterval()) return;
         cur_eat_interval = 0;

@@ -32,7 +32,7 @@ public class prefab_recovery : node_item_base
     public void addFlyFood(item_fly_carry item)
     {
         zq.audio.Play("recovery");
-        item.Transform.SetParent(StationLinks.prefab_content(), worldPositionStays: true);
+        item.Transform.SetParent(prefab_map.instance?.prefab_content, worldPositionStays: true);
         item.onMoveToTarget((recovery_node ?? Transform).Position, true);
         var local = config_local.instance;
         if (!local.HasGuide() || local.guide != 10) return;

@@ -48,8 +48,8 @@ public class prefab_sell : node_item_base
         }
         if (!bCarSell)
         {
-            MachineLinks.addBuild(this);
-            MachineLinks.setPeopleSell(this);
+            prefab_map.instance?.addBuild(this);
+            if (people_manager.instance != null) people_manager.instance.sell = this;
         }
         onLockedNewBuild(null);
         zq.events.On(message_key.locked_build_change, onLockedNewBuild);
@@ -70,7 +70,7 @@ public class prefab_sell : node_item_base
     {
         base.updateView();
         if (carry_node2 == null) return;
-        int two = MachineLinks.open_two_build_id();
+        int two = prefab_map.instance?.open_two_build_id ?? 0;
         carry_node2.SceneObject.SetActive(two >= 1 && config_map.instance.getbuildLevel(two) >= 1);
     }
 
@@ -86,7 +86,7 @@ public class prefab_sell : node_item_base
     {
         var list = line == 2 ? list_food2 : list_food1;
         var anchor = (line == 2 ? carry_node2 : carry_node1) ?? Transform;
-        item.Transform.SetParent(StationLinks.prefab_content(), worldPositionStays: true);
+        item.Transform.SetParent(prefab_map.instance?.prefab_content, worldPositionStays: true);
         item.onMoveToTarget(getStackPosition(anchor, list.Count, item));
         addFoodToList(item, list);
     }
@@ -128,6 +128,6 @@ public class prefab_sell : node_item_base
             }
             zq.events.Event(message_key.guide_change);
         }
-        StationShows.Show("effect_create_build_small", work_position?.Transform);
+        PrefabShows.ShowInLevel("stations", "effect_create_build_small", work_position?.Transform);
     }
 }

@@ -16,7 +16,7 @@ public class prefab_ui_collider : Behaviour, ITriggerEnterHandler, ITriggerExitH
 
     public void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag("Player") || !StationLinks.isGameing()) return;
+        if (!other.CompareTag("Player") || !map_manager.isGameing) return;
         if (type == 3) zq.window.ShowWindow(EnumTable.window.LayerPeopleSkin, null);
         else zq.window.ShowWindow(EnumTable.window.LayerUpgrade, type);
     }

@@ -96,15 +96,19 @@ public class prefab_work_position : BaseNode, ITriggerEnterHandler, ITriggerExit
         setMark(true);
         if (waiter != null) return;
         string id = itemBase?.otherCarryCollider != null ? "prefab_waiter_pack" : "prefab_waiter_sell";
-        waiter = StationShows.ShowSync(id, Transform) as Entity;
+        waiter = PrefabShows.ShowSyncInLevel("stations", id, Transform) as Entity;
     }
 
-    private void setMark(bool green)
+    /// <summary>The floor mark's look: operated (green) or free, the map control's materials or else the plan's two colours.</summary>
+    public void setMark(bool green)
     {
         if (_meshRenderer == null) return;
-        var material = green ? MachineLinks.work_green_mat() : MachineLinks.work_mat();
-        if (material != null) _meshRenderer.SharedMaterial = material;
+        var maps = map_manager.instance;
+        _meshRenderer.SharedMaterial = green ? maps?.work_green_mat ?? GreenMark : maps?.work_mat ?? FreeMark;
     }
+
+    private static readonly Material FreeMark = new() { Name = "work_mat", Color = Color.FromBytes(0x8F, 0xA3, 0xB8) };
+    private static readonly Material GreenMark = new() { Name = "work_green_mat", Color = Color.FromBytes(0x6D, 0xDB, 0x6D) };
 
     /// <summary>The clerk on the spot, if any, plays its work animation (a sale, a packed portion).</summary>
     public void onWorkPlay() => (waiter as IWorkClerk)?.onWorkPlay();

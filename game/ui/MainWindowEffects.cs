@@ -10,6 +10,6 @@ public static class MainWindowEffects
     public static void ShowMoneyAdd(int amount)
     {
         var main = zq.window.GetShowWindow(EnumTable.window.LayerMain);
-        if (main != null) WindowLinks.showMoneyEffect(main.Handle.Transform, amount);
+        if (main != null) effect_money_add.Show(main.Handle.Transform, amount);
     }
 }

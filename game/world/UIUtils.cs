@@ -22,6 +22,16 @@ public sealed class UIUtils : Behaviour
         if (instance == this) instance = null;
     }
 
+    /// <summary>
+    /// Greys the image, or gives it back its own look, through the scene's <see cref="instance"/>; a scene
+    /// without it (a window shown on its own) uses the toolkit's grey shade.
+    /// </summary>
+    public static void SetGray(Image img, bool gray)
+    {
+        if (instance is { IsDestroyed: false } utils) utils.SetImgGary(img, gray);
+        else img.Shade = gray ? UiShade.Grey : UiShade.Normal;
+    }
+
     /// <summary>Greys the image, or gives it back its own look; no image, nothing.</summary>
     public void SetImgGary(Image? img, bool bGary)
     {

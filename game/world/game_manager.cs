@@ -21,6 +21,14 @@ public sealed class game_manager
     public float fClick_interval;
 
     private Action? _successAction;
+    private IAdsCommon? _ads;
+
+    /// <summary>The ads module asked for interstitials and videos: the SDK's own, unless another is given for the run.</summary>
+    public IAdsCommon ads
+    {
+        get => _ads ?? zq.ad;
+        set => _ads = value;
+    }
 
     /// <summary>Forgets the run's pacing (a new run starts without an allowance).</summary>
     public static void Clear() => _instance = null;
@@ -36,8 +44,8 @@ public sealed class game_manager
 
         if (fClick_interval > config_game.instance.no_click_interval_ad)
         {
-            if (zq.window.GetShowWindowCount() <= 1 && bShowInvervalAd && zq.ad.IsFullscreenReady(false))
-                WorldLinks.showAdsCountdown();
+            if (zq.window.GetShowWindowCount() <= 1 && bShowInvervalAd && ads.IsFullscreenReady(false))
+                startCountdown();
             fClick_interval = 0f;
         }
 
@@ -52,16 +60,23 @@ public sealed class game_manager
         }
     }
 
+    /// <summary>The HUD's three-second countdown to the interstitial offer.</summary>
+    private static void startCountdown()
+    {
+        if (node_ads_countdown.instance is { IsDestroyed: false } countdown) countdown.onShow();
+        else zq.log.Info("game_manager: no countdown on the HUD; the interstitial offer is not announced");
+    }
+
     /// <summary>
     /// Shows an interstitial when the allowance holds and one is ready, behind half a second of blocked clicks
     /// under a half-dark veil; otherwise reports false through the callback.
     /// </summary>
     public bool ShowFullscreenAds(Action<bool>? callBack)
     {
-        if (bShowInvervalAd && zq.ad.IsFullscreenReady(false))
+        if (bShowInvervalAd && ads.IsFullscreenReady(false))
         {
             zq.ui.TClickMask.Instance.DisableGlobalClick(0.5f, new Color(0f, 0f, 0f, 0.5f));
-            zq.ad.ShowFullscreenAds(callBack, false, false);
+            ads.ShowFullscreenAds(callBack, false, false);
             bShowInvervalAd = false;
             fClick_interval = 0f;
             return true;
@@ -74,7 +89,7 @@ public sealed class game_manager
     public void ShowVideoAd(Action success, Action? fail)
     {
         _successAction = success;
-        zq.ad.ShowVideoAd(onVideoSuccess, fail);
+        ads.ShowVideoAd(onVideoSuccess, fail);
     }
 
     private void onVideoSuccess()

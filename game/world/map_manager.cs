@@ -1,7 +1,6 @@
 using Kestro.Engine;
 using Kestro.Engine.CameraRig;
 using Kestro.Engine.Rendering;
-using Kestro.Engine.UI;
 using ZQ;
 
 /// <summary>
@@ -37,49 +36,25 @@ public sealed class map_manager : Behaviour
     /// <summary>The positions used by the last speed and money pickups.</summary>
     [NonSerialized] public Transform? item_pos_speed, item_pos_money;
 
+    /// <summary>
+    /// The world's jobs run (stations, staff, pads, pickups): the map control's <see cref="bGameing"/>; a scene
+    /// without map control (a sample of single stations) always runs.
+    /// </summary>
+    public static bool isGameing => instance == null || instance.bGameing;
+
+    /// <summary>The world's jobs run and the SDK is not paused for an ad.</summary>
+    public static bool bRunning => isGameing && !zq.time.IsPausing;
+
     /// <summary>The timed boosts of the run; they outlive map changes.</summary>
-    public attribute_add AttributeAdd
-    {
-        get => GameLinks.boosts;
-        set => GameLinks.boosts = value;
-    }
+    public attribute_add AttributeAdd { get; set; } = new();
 
-    protected override void Awake()
-    {
-        instance = this;
-        // The stations, pads and piles see the world through these.
-        StationLinks.isGameing = () => bGameing;
-        StationLinks.prefab_content = () => prefab_map.instance?.prefab_content;
-        StationLinks.money_init = () => prefab_map.instance?.money_init ?? 0;
-        StationLinks.calculatePos = station => cameraManager == null || cameraManager.CalculatePos(station.Transform);
-        StationLinks.addCameraTarget = station => cameraManager?.onAddCameraTarget(station.Transform);
-        // The windows' offers see the level, the pickups and the ad pacing through these.
-        WindowLinks.rewardBase = () => prefab_map.instance?.reward_base ?? 0;
-        WindowLinks.hideMoneyPickup = () => HideShown(WorldLinks.item_money_instance());
-        WindowLinks.hideSpeedPickup = () => HideShown(WorldLinks.item_speed_instance());
-        WindowLinks.resetPickupTimer = () => fInterval_item_time = 0f;
-        WindowLinks.showFullscreenAds = callBack => game_manager.instance.ShowFullscreenAds(callBack);
-        WindowLinks.showVideoAd = (success, fail) => game_manager.instance.ShowVideoAd(success, fail);
-        WindowLinks.takeaway = () => WorldLinks.takeaway_instance() as ITakeawayOrder;
-        WindowLinks.setImgGray = (img, gray) =>
-        {
-            if (UIUtils.instance is { IsDestroyed: false } utils) utils.SetImgGary(img, gray);
-            else img.Shade = gray ? UiShade.Grey : UiShade.Normal;
-        };
-    }
-
-    private static void HideShown(Entity? pickup)
-    {
-        if (pickup != null && pickup.Visible) pickup.Hide();
-    }
+    protected override void Awake() => instance = this;
 
     protected override void OnDestroy()
     {
         StopWatching();
         if (instance != this) return;
         instance = null;
-        StationLinks.Reset();
-        WindowLinks.Reset();
     }
 
     /// <summary>The entity id of the level being shown, while its show is under way; -1 otherwise.</summary>
@@ -184,15 +159,15 @@ public sealed class map_manager : Behaviour
             bool money = EngineRandom.Value > 0.5f;
             if (zq.window.GetShowWindow(money ? EnumTable.window.LayerItemMoney : EnumTable.window.LayerItemSpeed) != null) return;
             var pos = getItemPos(money ? 1 : 2);
-            var shown = money ? WorldLinks.item_money_instance() : WorldLinks.item_speed_instance();
-            if (shown != null && shown.Visible) shown.Hide();
-            if (pos != null) WorldLinks.ShowIfKnown(money ? ItemMoneyId : ItemSpeedId, prefab_map.instance?.prefab_content, pos.Position);
+            if (money) prefab_item_money.hideInstance();
+            else prefab_item_speed.hideInstance();
+            if (pos != null) PrefabShows.Show("map", money ? ItemMoneyId : ItemSpeedId, prefab_map.instance?.prefab_content, pos.Position);
         }
 
         if (fInterval_takeaway_time >= game.ftakeaway_interval_time)
         {
             fInterval_takeaway_time = 0f;
-            if (WorldLinks.takeaway_instance() == null) WorldLinks.ShowIfKnown(TakeawayId, prefab_map.instance?.prefab_content);
+            if (prefab_takeaway.instance == null) PrefabShows.Show("map", TakeawayId, prefab_map.instance?.prefab_content);
         }
     }
 

@@ -63,11 +63,8 @@ public class prefab_map : Entity, IGuideLevel
     {
         base.OnShow(userData);
         instance = this;
-        GameLinks.level = this;
         Invoke(nameof(initData), 0.1f);
-        list_place ??= new List<IGuideStation>();
-        list_build ??= new List<IGuideStation>();
-        list_create_food ??= new List<IGuideStation>();
+        initRegistries();
         node_build_parent?.SetActive(true);
         no_seat?.SetActive(false);
         zq.events.On(message_key.player_skin_change, onPlayerSkinChange);
@@ -78,8 +75,8 @@ public class prefab_map : Entity, IGuideLevel
     {
         showPlayer();
         zq.events.Event(message_key.map_load_show_complate);
-        WorldLinks.people_onEnterMap(this);
-        WorldLinks.waiter_onEnterMap(this);
+        people_manager.instance?.onEnterMap(this);
+        waiter_manager.instance?.onEnterMap(this);
         map_manager.instance?.onEnterMap(this);
 
         int mapId = config_local.instance.cur_map_id;
@@ -90,7 +87,7 @@ public class prefab_map : Entity, IGuideLevel
     private void showPlayer()
     {
         _playerSkinId = config_shop.instance.cur_skin_id;
-        _playerEntityId = WorldLinks.ShowIfKnown(PlayerPrefabPrefix + _playerSkinId.ToString(CultureInfo.InvariantCulture), Transform);
+        _playerEntityId = PrefabShows.Show("map", PlayerPrefabPrefix + _playerSkinId.ToString(CultureInfo.InvariantCulture), Transform);
     }
 
     private void onPlayerSkinChange(TEventArgs e)
@@ -136,7 +133,7 @@ public class prefab_map : Entity, IGuideLevel
             config_map.instance.savePlayerPos(player_node.Transform);
             interval_save = 0.5f;
         }
-        WorldLinks.people_OnUpdate(elapseSeconds);
+        people_manager.instance?.OnUpdate(elapseSeconds, realElapseSeconds);
         map_manager.instance?.OnUpdate(elapseSeconds, realElapseSeconds);
     }
 
@@ -150,7 +147,6 @@ public class prefab_map : Entity, IGuideLevel
         list_create_food?.Clear();
         if (!zq.bExiting) zq.events.Off(message_key.player_skin_change, onPlayerSkinChange);
         if (instance == this) instance = null;
-        if (GameLinks.level == this) GameLinks.level = null;
         player_node = null;
         _playerEntityId = 0;
         _playerSkinId = 0;
@@ -168,10 +164,28 @@ public class prefab_map : Entity, IGuideLevel
         foreach (var child in children)
             if (!child.IsDestroyed) zq.prefab.HideEntityByGameObj(child.SceneObject);
         if (instance == this) instance = null;
-        if (GameLinks.level == this) GameLinks.level = null;
-        WorldLinks.people_HideRecycle();
-        WorldLinks.waiter_HideRecycle();
+        people_manager.instance?.HideRecycle();
+        waiter_manager.instance?.HideRecycle();
         Hide();
+    }
+
+    /// <summary>Makes the three registries when absent: at show, or by a level that is never shown (a sample's).</summary>
+    public void initRegistries()
+    {
+        list_place ??= new List<IGuideStation>();
+        list_build ??= new List<IGuideStation>();
+        list_create_food ??= new List<IGuideStation>();
+    }
+
+    /// <summary>Appends a station to <see cref="list_build"/>, once.</summary>
+    public void addBuild(IGuideStation station) => addOnce(list_build ??= new List<IGuideStation>(), station);
+
+    /// <summary>Appends a food machine to <see cref="list_create_food"/>, once.</summary>
+    public void addCreateFood(IGuideStation station) => addOnce(list_create_food ??= new List<IGuideStation>(), station);
+
+    private static void addOnce(List<IGuideStation> list, IGuideStation station)
+    {
+        if (!list.Contains(station)) list.Add(station);
     }
 
     IEnumerable<IGuideStation> IGuideLevel.list_place => (IEnumerable<IGuideStation>?)list_place ?? Array.Empty<IGuideStation>();

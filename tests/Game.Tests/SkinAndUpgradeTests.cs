@@ -163,7 +163,7 @@ public sealed class SkinAndUpgradeTests : IDisposable
     public void Values_combine_the_row_the_boost_and_the_worn_skin(int skin, int line, int levels, float boost, float value)
     {
         Shop.onBuyOrChangeSkin(skin);
-        GameLinks.boosts = new attribute_add { player_speed = boost, player_carray = boost, waiter_speed = boost, waiter_carray = boost };
+        TestWorld.MapControl().AttributeAdd = new attribute_add { player_speed = boost, player_carray = boost, waiter_speed = boost, waiter_carray = boost };
         bool staff = line > 10;
         int type = staff ? line - 10 : line;
         for (int i = 0; i < levels; i++)

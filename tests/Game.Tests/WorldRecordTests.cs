@@ -141,10 +141,10 @@ public sealed class WorldRecordTests : IDisposable
     {
         var level = new FakeLevel { Money = new FakeStation("$prefab_open_shop") };
         Assert.Null(config_local.instance.getTargetGuide());
-        GameLinks.level = level;
-        Assert.Same(level.Money.transform, config_local.instance.getTargetGuide());
+        Assert.Null(config_local.instance.getTargetGuide(null));
+        Assert.Same(level.Money.transform, config_local.instance.getTargetGuide(level));
         config_local.instance.guide = 99;
-        Assert.Null(config_local.instance.getTargetGuide());
+        Assert.Null(config_local.instance.getTargetGuide(level));
         Assert.Null(config_local.instance.getTableGuide());
         config_local.instance.guide = 2;
         Assert.Equal("guide_2", config_local.instance.getTableGuide()!.language);

@@ -25,7 +25,7 @@ public class MyNotifyDialCircle : NotifyDialCircle
     public override void OnShow(object? userData)
     {
         base.OnShow(userData);
-        StartRoutine(zq.loom.DelayTimeCoroutine(() => WindowLinks.showFullscreenAds(null), AdsDelay));
+        StartRoutine(zq.loom.DelayTimeCoroutine(() => game_manager.instance.ShowFullscreenAds(null), AdsDelay));
     }
 
     public override void onPlayTurning(DialPlayMode playMode) => base.onPlayTurning(playMode);
@@ -65,7 +65,8 @@ public class MyNotifyDialCircle : NotifyDialCircle
     /// <summary>The game's share of a prize: a timed boost with its event value, or gold with the effect.</summary>
     public static void GrantPrize(string? itemId, float itemNum)
     {
-        var boosts = GameLinks.boosts;
+        // Without the map control there is no run to boost: the boost goes to a set nothing reads.
+        var boosts = map_manager.instance?.AttributeAdd ?? new attribute_add();
         float time = config_game.instance.fitem_time_use;
         int eventValue;
         switch (itemId)

@@ -16,6 +16,15 @@ public class effect_money_add : Entity
     public MeshLabel? txt_money;
     public TweenAnimation? node_value;
 
+    public const string EffectId = "effect_money_add";
+
+    /// <summary>Shows the label with the amount under <paramref name="parent"/> when the prefab table has it; it grants nothing.</summary>
+    public static void Show(Transform parent, int amount)
+    {
+        if (zq.config.dData?.TbPrefab.GetOrDefault(EffectId) == null) return;
+        zq.prefab.ShowPrefab(EffectId, parent, amount);
+    }
+
     /// <summary>The amount shown last.</summary>
     [NonSerialized] public int amount;
 

@@ -71,7 +71,7 @@ public abstract class prefab_item_bonus<T> : Entity, ITriggerEnterHandler, ITrig
 
     public void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag(PlayerTag) || !StationLinks.isGameing()) return;
+        if (!other.CompareTag(PlayerTag) || !map_manager.isGameing) return;
         _player = other.GetComponentInParent<prefab_player>(includeInactive: true);
     }
 

@@ -38,9 +38,10 @@ public class prefab_progress_people : Entity
             return;
         }
         setAngle(0f);
-        if (_people != null && ReferenceEquals(EffectLinks.noWalkPepple(), _people))
+        // Only the customer manager's stalled customer is woken and pays; one woken meanwhile pays nothing.
+        if (_people != null && people_manager.instance is { noWalkPepple: { } stalled } manager && ReferenceEquals(stalled, _people))
         {
-            EffectLinks.onRemoveNowalk();
+            manager.onRemoveNowalk(stalled);
             int reward = (prefab_map.instance?.reward_base ?? 0) * config_map.instance.cur_map_info.cur_step;
             MainWindowEffects.ShowMoneyAdd(reward);
             zq.pay.AddGold(reward, null, true);

@@ -110,7 +110,7 @@ public class prefab_guide : BaseNode
     /// </summary>
     public static int? OpenShopGold()
     {
-        switch (GameLinks.level?.OpenShopMoney)
+        switch (prefab_map.instance?.OpenShopMoney)
         {
             case prefab_open_shop { moenyFloor: { bInitBingEnd: true } floor } when floor.SceneObject.ActiveInHierarchy:
                 return floor.money_value;

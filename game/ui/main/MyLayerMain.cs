@@ -34,7 +34,8 @@ public class MyLayerMain : WindowLogic
     public const float CarryBadgeRaise = 75f;
     private const string TickMethod = nameof(onTickBoost);
 
-    private static attribute_add boosts => GameLinks.boosts;
+    /// <summary>The run's boosts; none without the map control.</summary>
+    private static attribute_add? boosts => map_manager.instance?.AttributeAdd;
 
     public override void OnInit(object? userData)
     {
@@ -92,15 +93,15 @@ public class MyLayerMain : WindowLogic
         CancelInvoke(TickMethod);
         onTickBoost();
         var b = boosts;
-        if (b.player_speed_time > 0 || b.player_carray_time > 0 || b.waiter_speed_time > 0 || b.waiter_carray_time > 0)
+        if (b != null && (b.player_speed_time > 0 || b.player_carray_time > 0 || b.waiter_speed_time > 0 || b.waiter_carray_time > 0))
             InvokeRepeating(TickMethod, 0f, 1f);
     }
 
     /// <summary>One second of the player's two boosts (the staff boosts are never granted, so not shown).</summary>
     public void onTickBoost()
     {
-        if (zq.time.IsPausing) return;
         var b = boosts;
+        if (b == null || zq.time.IsPausing) return;
         b.player_speed_time = tickBoost(b.player_speed_time, node_player_speed, img_progress_player_speed, txt_player_speed_time);
         b.player_carray_time = tickBoost(b.player_carray_time, node_player_carry, img_progress_player_carry, txt_player_carry_time);
     }
@@ -136,6 +137,7 @@ public class MyLayerMain : WindowLogic
     private void onUseItemOver(TEventArgs e)
     {
         var b = boosts;
+        if (b == null) return;
         if (b.player_speed_time <= 0) b.player_speed = 1;
         if (b.player_carray_time <= 0) b.player_carray = 1;
         if (b.waiter_speed_time <= 0) b.waiter_speed = 1;
@@ -157,8 +159,8 @@ public class MyLayerMain : WindowLogic
     /// <summary>Each pickup button is shown exactly while its pickup lies in the level.</summary>
     public void updateItemButtons()
     {
-        node_money_pack?.SetActive(Present(WorldLinks.item_money_instance()));
-        node_speed?.SetActive(Present(WorldLinks.item_speed_instance()));
+        node_money_pack?.SetActive(Present(prefab_item_money.instance));
+        node_speed?.SetActive(Present(prefab_item_speed.instance));
         playAttention();
     }
 
@@ -187,7 +189,7 @@ public class MyLayerMain : WindowLogic
     public void updateCarryBadge()
     {
         if (img_carry_max == null) return;
-        var player = GameLinks.level == null ? null : HudLinks.player();
+        var player = levelPlayer();
         if (player == null)
         {
             img_carry_max.SetActive(false);
@@ -201,9 +203,17 @@ public class MyLayerMain : WindowLogic
         if (full) placeCarryBadge();
     }
 
+    /// <summary>The level's player as the HUD counts its stacks; none without a level or while the player is not shown.</summary>
+    private static IHudCarrier? levelPlayer()
+    {
+        var node = prefab_map.instance?.player_node;
+        if (node == null || node.IsDestroyed || !node.SceneObject.ActiveInHierarchy) return null;
+        return node.GetComponent<IHudCarrier>();
+    }
+
     private void placeCarryBadge()
     {
-        var player = GameLinks.level == null ? null : HudLinks.player();
+        var player = levelPlayer();
         var point = player?.carry_node;
         if (point == null || point.IsDestroyed || img_carry_max == null) return;
         var camera = Camera.Main;

@@ -4,8 +4,7 @@ using ZQ;
 
 /// <summary>
 /// The HUD's three-second countdown before the full-screen offer: a ring emptying and the seconds counting
-/// down, then the offer window opens. The ad pacing starts it through <see cref="WorldLinks.showAdsCountdown"/>,
-/// which this part takes over while it exists.
+/// down, then the offer window opens. The ad pacing starts it through <see cref="instance"/>.
 /// </summary>
 public class node_ads_countdown : Behaviour
 {
@@ -16,23 +15,16 @@ public class node_ads_countdown : Behaviour
 
     public const float Seconds = 3f;
 
-    private Action? _hook;
-    private Action? _previous;
-
     protected override void Awake()
     {
         instance = this;
         _canvasGroup = GetComponent<CanvasGroup>();
         if (_canvasGroup != null) _canvasGroup.Alpha = 0;
-        _hook = () => instance?.onShow();
-        _previous = WorldLinks.showAdsCountdown;
-        WorldLinks.showAdsCountdown = _hook;
     }
 
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
-        if (_hook != null && WorldLinks.showAdsCountdown == _hook && _previous != null) WorldLinks.showAdsCountdown = _previous;
     }
 
     public void onShow()

@@ -38,7 +38,7 @@ public class node_order_btn : BaseNode, IPointerClickHandler
     /// <summary>The clock of the customer's patience; left as it is when no customer waits.</summary>
     public void onUpdateTime()
     {
-        var order = HudLinks.takeaway();
+        var order = TakeawayOrder.Waiting;
         if (order == null || txt_time_order == null) return;
         int seconds = (int)MathF.Round(order.cur_wait_time, MidpointRounding.ToEven);
         txt_time_order.Text = zq.time.SecondsFormat("m:s", Math.Max(0, seconds), "00");
@@ -59,7 +59,7 @@ public class node_order_btn : BaseNode, IPointerClickHandler
     /// <summary>The red dot: the customer holds every portion of both foods it asked for.</summary>
     public void onTakeawayFoodCount(TEventArgs? e)
     {
-        var order = HudLinks.takeaway();
+        var order = TakeawayOrder.Waiting;
         bool ready = order != null && order.food1_count >= order.need_food1_count && order.food2_count >= order.need_food2_count;
         node_img_red?.SetActive(ready);
     }

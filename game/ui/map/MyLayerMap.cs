@@ -48,7 +48,7 @@ public class MyLayerMap : WindowNotify
         base.OnShow(userData);
         StartRoutine(CentreCurrentMap());
         foreach (var card in list_map) card.updateView();
-        StartRoutine(zq.loom.DelayTimeCoroutine(() => WindowLinks.showFullscreenAds(null), AdsDelay));
+        StartRoutine(zq.loom.DelayTimeCoroutine(() => game_manager.instance.ShowFullscreenAds(null), AdsDelay));
     }
 
     private IEnumerator CentreCurrentMap()

@@ -69,7 +69,7 @@ public class MyLayerMapActive : WindowNotify
         {
             btn_video.SceneObject.SetActive(true);
             btn_video.Interactable = canVideo;
-            if (btn_video.SceneObject.GetComponent<Image>() is { } face) WindowLinks.setImgGray(face, !canVideo);
+            if (btn_video.SceneObject.GetComponent<Image>() is { } face) UIUtils.SetGray(face, !canVideo);
         }
         btn_openShop?.SetActive(false);
         MapWindows.SetText(txt_video, canVideo ? zq.language.Get("OpenStore") : zq.language.Get("NextProgress") + "80%");
@@ -80,7 +80,7 @@ public class MyLayerMapActive : WindowNotify
 
     public void onClick_btn_openShop() => onOpen();
 
-    public void onClick_btn_video() => WindowLinks.showVideoAd(onOpen, game_manager.instance.onVideoFail);
+    public void onClick_btn_video() => game_manager.instance.ShowVideoAd(onOpen, game_manager.instance.onVideoFail);
 
     /// <summary>Unlocks the map, switches to it and closes this window and the map list.</summary>
     public void onOpen()

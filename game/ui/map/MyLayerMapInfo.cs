@@ -90,7 +90,7 @@ public class MyLayerMapInfo : WindowNotify
     }
 
     /// <summary>A video collects the waiting gold <see cref="mul"/> times over.</summary>
-    public void onClick_btn_get_video() => WindowLinks.showVideoAd(onCollect, game_manager.instance.onVideoFail);
+    public void onClick_btn_get_video() => game_manager.instance.ShowVideoAd(onCollect, game_manager.instance.onVideoFail);
 
     private void onCollect()
     {
@@ -102,14 +102,14 @@ public class MyLayerMapInfo : WindowNotify
         {
             int amount = mul * waiting;
             zq.pay.AddGold(amount);
-            WindowLinks.showMoneyEffect(Transform, amount);
+            effect_money_add.Show(Transform, amount);
         }
         offline.onGainOffline(table.id);
         updateView();
     }
 
     /// <summary>A video raises the map's offline level; the window redraws on the level event.</summary>
-    public void onClick_btn_video() => WindowLinks.showVideoAd(() => { if (table != null) config_offline.instance.onUpgrade(table.id); }, game_manager.instance.onVideoFail);
+    public void onClick_btn_video() => game_manager.instance.ShowVideoAd(() => { if (table != null) config_offline.instance.onUpgrade(table.id); }, game_manager.instance.onVideoFail);
 
     /// <summary>Goes to the map (only closing when it is the current one) and closes this window and the list.</summary>
     public void onClick_btn_enter()

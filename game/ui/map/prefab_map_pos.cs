@@ -76,8 +76,8 @@ public class prefab_map_pos : ScrollViewNodeBase
 
     private void SetGray(bool gray)
     {
-        if (node_hint != null) WindowLinks.setImgGray(node_hint, gray);
-        if (img_pos_icon != null) WindowLinks.setImgGray(img_pos_icon, gray);
+        if (node_hint != null) UIUtils.SetGray(node_hint, gray);
+        if (img_pos_icon != null) UIUtils.SetGray(img_pos_icon, gray);
     }
 
     private void SetText(string text)

@@ -1,7 +1,7 @@
 /// <summary>
-/// What the takeaway window reads of the takeaway customer waiting in the level and the one thing it asks of
-/// it: the order's pay, the two foods needed and received so far, the seconds left, whether the order is still
-/// open, and leaving. The takeaway customer implements it; <see cref="WindowLinks.takeaway"/> finds it.
+/// What the takeaway window and the HUD's order button read of the takeaway customer waiting in the level and
+/// the one thing the window asks of it: the order's pay, the two foods needed and received so far, the seconds
+/// left, whether the order is still open, and leaving. The takeaway customer implements it.
 /// </summary>
 public interface ITakeawayOrder
 {
@@ -19,4 +19,10 @@ public interface ITakeawayOrder
     bool bBuying { get; }
     /// <summary>The customer leaves, paid or not; a paid leave closes the takeaway window.</summary>
     void onGotoOut(bool bPaid);
+}
+
+/// <summary>The order of the takeaway customer of the level (<c>prefab_takeaway.instance</c>), none while nobody waits.</summary>
+internal static class TakeawayOrder
+{
+    public static ITakeawayOrder? Waiting => prefab_takeaway.instance is { IsDestroyed: false } customer ? customer : null;
 }

@@ -56,12 +56,12 @@ public class MyLayerFullscreen : WindowNotify
         if (_bPaid || !Available) return;
         _bPaid = true;
         Hide(null);
-        WindowLinks.showFullscreenAds(null);
+        game_manager.instance.ShowFullscreenAds(null);
         OfferWindows.PayGold(value);
     }
 
     /// <summary>Three times the reward for a rewarded video.</summary>
-    public void onClick_btn_video() => WindowLinks.showVideoAd(onVideoSuccess, game_manager.instance.onVideoFail);
+    public void onClick_btn_video() => game_manager.instance.ShowVideoAd(onVideoSuccess, game_manager.instance.onVideoFail);
 
     private void onVideoSuccess()
     {

@@ -18,12 +18,11 @@ public class MyLayerItemMoney : PickupOfferWindow
         OfferWindows.SetText(txt_money, TMath.FormatCurrency(money_value, true, 0));
     }
 
-    public void onClick_btn_video_free() => WindowLinks.showVideoAd(onVideoSuccess, game_manager.instance.onVideoFail);
+    public void onClick_btn_video_free() => game_manager.instance.ShowVideoAd(onVideoSuccess, game_manager.instance.onVideoFail);
 
     private void onVideoSuccess()
     {
-        WindowLinks.hideMoneyPickup();
-        WindowLinks.resetPickupTimer();
+        OfferWindows.PickupTaken(money: true);
         OfferWindows.PayGold(money_value);
         if (Available) Hide(null);
     }

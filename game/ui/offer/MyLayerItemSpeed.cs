@@ -20,15 +20,12 @@ public class MyLayerItemSpeed : PickupOfferWindow
         OfferWindows.SetText(txt_time, (config_game.instance.fitem_time_use / 60f).ToString("F0", CultureInfo.InvariantCulture) + "min");
     }
 
-    public void onClick_btn_video_free() => WindowLinks.showVideoAd(onVideoSuccess, game_manager.instance.onVideoFail);
+    public void onClick_btn_video_free() => game_manager.instance.ShowVideoAd(onVideoSuccess, game_manager.instance.onVideoFail);
 
     private void onVideoSuccess()
     {
-        WindowLinks.hideSpeedPickup();
-        WindowLinks.resetPickupTimer();
-        GameLinks.boosts.player_speed = value;
-        GameLinks.boosts.player_speed_time = config_game.instance.fitem_time_use;
-        zq.events.Event(message_key.use_item_role_attr, 1);
+        OfferWindows.PickupTaken(money: false);
+        OfferWindows.StartSpeedBoost(value);
         if (Available) Hide(null);
     }
 }

@@ -35,7 +35,7 @@ public class MyLayerTakeaway : WindowNotify
     {
         base.OnShow(userData);
         fUpdateInterval = 0f;
-        _order = WindowLinks.takeaway();
+        _order = TakeawayOrder.Waiting;
         if (_order == null)
         {
             zq.log.Warning("LayerTakeaway: no takeaway customer is waiting");
@@ -106,7 +106,7 @@ public class MyLayerTakeaway : WindowNotify
         if (btn_gain != null)
         {
             btn_gain.Interactable = !open;
-            if (btn_gain.SceneObject.GetComponent<Image>() is { } face) WindowLinks.setImgGray(face, open);
+            if (btn_gain.SceneObject.GetComponent<Image>() is { } face) UIUtils.SetGray(face, open);
         }
         btn_video?.SceneObject.SetActive(!open);
     }
@@ -148,7 +148,7 @@ public class MyLayerTakeaway : WindowNotify
         var order = _order;
         if (order == null || order.bBuying || !Available) return;
         _order = null;
-        WindowLinks.showVideoAd(() =>
+        game_manager.instance.ShowVideoAd(() =>
         {
             int amount = VideoMul * order.money_value;
             MainWindowEffects.ShowMoneyAdd(amount);

@@ -60,7 +60,7 @@ public class MyNotifyOffline : WindowNotify
     public void ShowThanksButton() => btn_thanks?.SetActive(true);
 
     /// <summary>Video: on success three times the amount.</summary>
-    public void onClick_btn_gain() => WindowLinks.showVideoAd(() => Pay(mul * money), () => { });
+    public void onClick_btn_gain() => game_manager.instance.ShowVideoAd(() => Pay(mul * money), () => { });
 
     /// <summary>The single amount.</summary>
     public void onClick_btn_thanks() => Pay(money);

@@ -14,7 +14,7 @@ public class MyNotifySettings : WindowNotify, IPointerClickHandler, IPointerUpHa
     public override void OnShow(object? userData)
     {
         base.OnShow(userData);
-        StartRoutine(zq.loom.DelayTimeCoroutine(() => WindowLinks.showFullscreenAds(null), AdsDelay));
+        StartRoutine(zq.loom.DelayTimeCoroutine(() => game_manager.instance.ShowFullscreenAds(null), AdsDelay));
     }
 
     public override void onClick_BtnClose() => Hide(null);

@@ -50,7 +50,7 @@ public class MyLayerShop : WindowNotify
     {
         base.OnShow(userData);
         var game = config_game.instance;
-        int rewardBase = WindowLinks.rewardBase();
+        int rewardBase = (prefab_map.instance?.reward_base ?? 0);
         money_value_video = rewardBase * config_map.instance.cur_map_info.cur_step * mul;
         if (money_value_video <= 0) money_value_video = mul * rewardBase;
         SetText(txt_money_pack, TMath.FormatCurrency(money_value_video, true, 1));
@@ -63,7 +63,7 @@ public class MyLayerShop : WindowNotify
             anim.CreateTween();
             anim.Restart();
         }
-        StartRoutine(zq.loom.DelayTimeCoroutine(() => WindowLinks.showFullscreenAds(null), AdsDelay));
+        StartRoutine(zq.loom.DelayTimeCoroutine(() => game_manager.instance.ShowFullscreenAds(null), AdsDelay));
     }
 
     public override void OnHide(object? userData)
@@ -168,13 +168,13 @@ public class MyLayerShop : WindowNotify
             online.updateData();
             int gold = config_game.instance.list_online_money![k - 1];
             zq.pay.AddGold(gold);
-            WindowLinks.showMoneyEffect(Transform, gold);
+            effect_money_add.Show(Transform, gold);
         }
         updateOnline();
     }
 
     /// <summary>A video makes the first unclaimed tier claimable at once.</summary>
-    public void onClick_btn_get_ads() => WindowLinks.showVideoAd(onSkipSuccess, game_manager.instance.onVideoFail);
+    public void onClick_btn_get_ads() => game_manager.instance.ShowVideoAd(onSkipSuccess, game_manager.instance.onVideoFail);
 
     private void onSkipSuccess()
     {
@@ -192,27 +192,22 @@ public class MyLayerShop : WindowNotify
     }
 
     /// <summary>A video pays the gold pack; the window stays open.</summary>
-    public void onClick_btn_video_money() => WindowLinks.showVideoAd(onMoneySuccess, game_manager.instance.onVideoFail);
+    public void onClick_btn_video_money() => game_manager.instance.ShowVideoAd(onMoneySuccess, game_manager.instance.onVideoFail);
 
     private void onMoneySuccess()
     {
-        WindowLinks.hideMoneyPickup();
-        WindowLinks.resetPickupTimer();
+        OfferWindows.PickupTaken(money: true);
         zq.pay.AddGold(money_value_video);
-        WindowLinks.showMoneyEffect(Transform, money_value_video);
+        effect_money_add.Show(Transform, money_value_video);
     }
 
     /// <summary>A video starts the player's speed boost and closes the shop.</summary>
-    public void onClick_btn_video_speed() => WindowLinks.showVideoAd(onSpeedSuccess, game_manager.instance.onVideoFail);
+    public void onClick_btn_video_speed() => game_manager.instance.ShowVideoAd(onSpeedSuccess, game_manager.instance.onVideoFail);
 
     private void onSpeedSuccess()
     {
-        WindowLinks.hideSpeedPickup();
-        WindowLinks.resetPickupTimer();
-        var game = config_game.instance;
-        GameLinks.boosts.player_speed = game.fitem_use_rate;
-        GameLinks.boosts.player_speed_time = game.fitem_time_use;
-        zq.events.Event(message_key.use_item_role_attr, 1);
+        OfferWindows.PickupTaken(money: false);
+        OfferWindows.StartSpeedBoost(config_game.instance.fitem_use_rate);
         Hide(null);
     }
 

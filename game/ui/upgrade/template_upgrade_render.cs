@@ -94,7 +94,7 @@ public class template_upgrade_render : BaseNode
 
     private static void Gray(Image? image, bool gray)
     {
-        if (image != null) WindowLinks.setImgGray(image, gray);
+        if (image != null) UIUtils.SetGray(image, gray);
     }
 
     public void onClick_btn_money()

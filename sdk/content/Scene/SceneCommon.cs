@@ -31,15 +31,6 @@ public sealed class SceneCommon : ModuleAbstract, ISceneCommon
     // itself, and the change event must still name the scene that was really active before.
     private Scene _knownActiveScene;
 
-    /// <summary>The UI input dispatcher component type (none until the UI toolkit provides one).</summary>
-    public static Type? InputDispatcherType = TypeFinder.Find("Kestro.Engine.EventSystem", typeof(Behaviour));
-
-    /// <summary>The standalone input module component type added beside the dispatcher.</summary>
-    public static Type? InputModuleType = TypeFinder.Find("Kestro.Engine.StandaloneInputModule", typeof(Behaviour));
-
-    /// <summary>The audio listener component type.</summary>
-    public static Type? AudioListenerType = TypeFinder.Find("Kestro.Engine.AudioListener", typeof(Behaviour));
-
     public SceneCommon()
     {
         _loadSceneCallbacks = new LoadSceneCallbacks(OnLoadSceneSuccess, OnLoadSceneFailure, OnLoadSceneUpdate);
@@ -240,33 +231,15 @@ public sealed class SceneCommon : ModuleAbstract, ISceneCommon
         engine.UnloadScene(last);
     }
 
-    /// <summary>Keeps one enabled input dispatcher, in the active scene, and switches off listeners of other scenes.</summary>
+    /// <summary>
+    /// Switches off the audio listeners of scenes other than the active one. The UI's pointer input needs no
+    /// per-scene dispatcher to keep: the engine's UI system dispatches it for every scene.
+    /// </summary>
     private void _initEventSystem()
     {
         var activeName = Engine.Current.ActiveScene.Name;
-        if (InputDispatcherType != null)
-        {
-            Behaviour? survivor = null;
-            foreach (var dispatcher in FindActive(InputDispatcherType))
-            {
-                if (dispatcher.SceneObject.Scene.Name != activeName) dispatcher.Enabled = false;
-                else survivor = dispatcher;
-            }
-            var holder = survivor?.SceneObject ?? new SceneObject("EventSystem");
-            if (holder.GetComponent(InputDispatcherType) == null) holder.AddComponent(InputDispatcherType);
-            if (InputModuleType != null && holder.GetComponent(InputModuleType) == null) holder.AddComponent(InputModuleType);
-        }
-        if (AudioListenerType != null)
-        {
-            foreach (var listener in FindActive(AudioListenerType))
-                if (listener.SceneObject.Scene.Name != activeName) listener.Enabled = false;
-        }
-    }
-
-    private static IEnumerable<Behaviour> FindActive(Type type)
-    {
-        foreach (var behaviour in SceneObject.FindAll<Behaviour>())
-            if (type.IsInstanceOfType(behaviour) && behaviour.IsActiveAndEnabled) yield return behaviour;
+        foreach (var listener in SceneObject.FindAll<AudioListener>())
+            if (listener.IsActiveAndEnabled && listener.SceneObject.Scene.Name != activeName) listener.Enabled = false;
     }
 
     public override void Shutdown()

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Kestro.App;
 using Kestro.Engine.Animation;
 using Kestro.Engine.CameraRig;
+using Kestro.Samples;
 
 namespace Kestro.Engine.Tests.Samples;
 

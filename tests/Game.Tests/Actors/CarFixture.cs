@@ -22,7 +22,7 @@ public class CarFixture : MachineFixture
         var game = config_game.instance;
         _tuning = (game.car_interval_check, game.car_num_max, game.car_food_min, game.car_food_max);
         Content = new SceneObject("prefab_content").Transform;
-        StationLinks.prefab_content = () => Content;
+        TestWorld.Level(Content);
         var template = Resources.Load<Template>("prefab/station/prefab_sell_car") ?? throw new InvalidOperationException("no window template");
         Window = template.Instantiate().GetComponent<prefab_sell>()!;
         Lane = (prefab_car_path)Window.CarPath!;

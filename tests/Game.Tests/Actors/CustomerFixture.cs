@@ -5,10 +5,10 @@ using ZQ;
 
 namespace Kestro.Game.Tests.Actors;
 
-/// <summary>Drives the customer manager through the world's seam each frame, as a shown level does.</summary>
+/// <summary>Drives the customer manager each frame, as a shown level does.</summary>
 public sealed class LevelDriver : Behaviour
 {
-    protected override void Update() => WorldLinks.people_OnUpdate(Time.DeltaTime);
+    protected override void Update() => people_manager.instance?.OnUpdate(Time.DeltaTime, Time.DeltaTime);
 }
 
 /// <summary>
@@ -33,7 +33,6 @@ public class CustomerFixture : TableFixture
 
     public CustomerFixture(int counterLevel = 2, bool spawning = false)
     {
-        MachineLinks.Reset();
         config_map.instance.cur_map_info.cur_step = 4;
         config_local.instance.guide = 30;
 
@@ -65,12 +64,6 @@ public class CustomerFixture : TableFixture
         // Tests show their customers themselves unless they watch the spawning.
         Manager.bCreateRole = spawning;
         level.AddComponent<LevelDriver>();
-    }
-
-    public override void Dispose()
-    {
-        MachineLinks.Reset();
-        base.Dispose();
     }
 
     public static Vector3 Slot(int i) => new(0, 0, 3.7f - 0.8f * i);

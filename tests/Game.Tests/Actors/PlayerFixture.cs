@@ -51,10 +51,10 @@ public class PlayerFixture : StationFixture
         var surface = floor.AddComponent<NavSurface>();
         surface.Size = new Vector2(12, 12);
         Content = new SceneObject("content").Transform;
-        StationLinks.prefab_content = () => Content;
         var level = new SceneObject("prefab_map1");
         SceneObject.Create(prefab_map.PlayerCreateNode, level.Transform).Transform.Position = Start;
         Map = level.AddComponent<prefab_map>();
+        Map.prefab_content = Content;
         prefab_map.instance = Map;
         // Building stations moves the map past its first step; from then on the player starts where it was saved.
         config_map.instance.cur_map_info.player_create_pos = Start;

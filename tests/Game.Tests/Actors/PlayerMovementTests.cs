@@ -111,8 +111,9 @@ public sealed class PlayerMovementTests : PlayerFixture
         Step(1);
         float plain = player.Transform.Position.Z - before;
 
-        GameLinks.boosts.player_speed = 2f;
-        GameLinks.boosts.player_speed_time = 60f;
+        var boosts = TestWorld.MapControl(running: true).AttributeAdd;
+        boosts.player_speed = 2f;
+        boosts.player_speed_time = 60f;
         zq.events.Event(message_key.use_item_role_attr, 1);
         Step(1);
         Assert.True(player.shoes1.ActiveSelf && player.shoes2!.ActiveSelf);
@@ -120,7 +121,7 @@ public sealed class PlayerMovementTests : PlayerFixture
         Step(1);
         Assert.Equal(2 * plain, player.Transform.Position.Z - before, 3);
 
-        GameLinks.boosts.player_speed_time = 0f;
+        boosts.player_speed_time = 0f;
         zq.events.Event(message_key.use_item_role_attr_over);
         Step(1);
         Assert.False(player.shoes1.ActiveSelf || player.shoes2!.ActiveSelf);

@@ -21,7 +21,6 @@ public class TakeawayFixture : PlayerFixture
         Map.reward_base = 10;
         Map.prefab_content = Content;
         Maps = new SceneObject("map_manager").AddComponent<map_manager>();
-        StationLinks.prefab_content = () => Content;
         Maps.bGameing = true;
         Host.Listen(message_key.take_away_goin, message_key.take_away_food_count, message_key.take_away_out,
             message_key.map_in_need_food_show);
@@ -30,7 +29,6 @@ public class TakeawayFixture : PlayerFixture
     public override void Dispose()
     {
         if (map_manager.instance == Maps) map_manager.instance = null;
-        MachineLinks.Reset();
         base.Dispose();
     }
 
@@ -54,7 +52,7 @@ public class TakeawayFixture : PlayerFixture
         return t;
     }
 
-    /// <summary>Makes a two-kind counter the customers' counter (its second line shown).</summary>
+    /// <summary>Makes a counter the customers' counter, with its second line shown when <paramref name="two"/>.</summary>
     public static void TwoKinds(bool two)
     {
         var counter = new SceneObject("counter");
@@ -62,7 +60,7 @@ public class TakeawayFixture : PlayerFixture
         var sell = counter.AddComponent<prefab_sell>();
         sell.carry_node2 = SceneObject.Create("carry_node2", counter.Transform).Transform;
         sell.carry_node2.SceneObject.SetActive(two);
-        MachineLinks.sell = sell;
+        (people_manager.instance ?? new SceneObject("people_manager").AddComponent<people_manager>()).sell = sell;
     }
 
     /// <summary>Puts portions of these kinds into the player's hands on a line, bottom first.</summary>

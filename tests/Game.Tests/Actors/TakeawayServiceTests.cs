@@ -11,7 +11,6 @@ public sealed class TakeawayServiceTests : TakeawayFixture
     {
         var t = ShowTakeaway();
         Assert.Same(t, prefab_takeaway.instance);
-        Assert.Same(t, WorldLinks.takeaway_instance());
         Assert.True(t.bGotoWait);
         Assert.Equal(Street.X, t.Transform.Position.X, 2);
         Assert.True(t.animator!.GetBool("isRun"));

@@ -71,7 +71,7 @@ public sealed class TakeawayWindowTests : TakeawayFixture
         Place(Next);
         Run(0.5f);
         Assert.False(t.bBuying);
-        var hud = HudLinks.takeaway()!;                 // what the HUD's order button reads
+        var hud = (ITakeawayOrder)prefab_takeaway.instance!; // what the HUD's order button reads
         Assert.Equal((2, 0, 2, 0), (hud.need_food1_count, hud.need_food2_count, hud.food1_count, hud.food2_count));
         Assert.Equal(t.cur_wait_time, hud.cur_wait_time);
         Settle();

@@ -19,12 +19,10 @@ public class WaiterFixture : MachineFixture
     public WaiterFixture()
     {
         Content = new SceneObject("content").Transform;
-        StationLinks.prefab_content = () => Content;
         var level = new SceneObject("prefab_map1");
         Map = level.AddComponent<prefab_map>();
-        Map.list_build = new List<IGuideStation>();
-        Map.list_place = new List<IGuideStation>();
-        Map.list_create_food = new List<IGuideStation>();
+        Map.prefab_content = Content;
+        Map.initRegistries();
         Spawn = SceneObject.Create("create_waiter_pos", level.Transform).Transform;
         Map.create_waiter_pos = Spawn;
         prefab_map.instance = Map;
@@ -34,7 +32,6 @@ public class WaiterFixture : MachineFixture
     public override void Dispose()
     {
         if (prefab_map.instance == Map) prefab_map.instance = null;
-        WorldLinks.Reset();
         base.Dispose();
     }
 

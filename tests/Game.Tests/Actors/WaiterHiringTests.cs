@@ -26,7 +26,7 @@ public class WaiterHiringTests
         var (f, m, _) = Setup(built: true);
         using var _f = f;
         Assert.Same(m, waiter_manager.instance);
-        WorldLinks.waiter_onEnterMap(f.Map);
+        waiter_manager.instance!.onEnterMap(f.Map);
         f.Run(0.9f);
         Assert.Equal(0, Shown(m));
         f.Run(0.2f);
@@ -54,7 +54,7 @@ public class WaiterHiringTests
         Assert.Same(first, m.list_waiter.First!.Value);
 
         // Leaving the map hides them all.
-        WorldLinks.waiter_HideRecycle();
+        waiter_manager.instance!.HideRecycle();
         f.Step();
         Assert.Equal(0, Shown(m));
         Assert.Empty(m.list_waiter);
@@ -65,7 +65,7 @@ public class WaiterHiringTests
     {
         var (f, m, office) = Setup(built: false);
         using var _f = f;
-        WorldLinks.waiter_onEnterMap(f.Map);
+        waiter_manager.instance!.onEnterMap(f.Map);
         config_waiter.instance.onUpgradeSuc(3);
         f.Run(2f);
         Assert.Equal(0, Shown(m));

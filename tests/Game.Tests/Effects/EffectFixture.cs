@@ -25,7 +25,6 @@ public sealed class EffectFixture : IDisposable
     {
         Host = new GameTestHost();
         GameTestHost.InitRecords();
-        WindowLinks.Reset();
     }
 
     public void Dispose() => Host.Dispose();
@@ -45,6 +44,16 @@ public sealed class EffectFixture : IDisposable
         var obj = new SceneObject("people");
         obj.Transform.Position = at;
         return obj.AddComponent<TestPeople>();
+    }
+
+    /// <summary>A customer that is not shown (so it neither walks nor orders), standing at <paramref name="at"/> and asleep.</summary>
+    public prefab_people Customer(Vector3 at)
+    {
+        var obj = new SceneObject("people");
+        obj.Transform.Position = at;
+        var people = obj.AddComponent<prefab_people>();
+        people.no_walk = true;
+        return people;
     }
 
     /// <summary>

@@ -31,7 +31,7 @@ public sealed class GoldAndRingTests : IDisposable
     {
         var (hud, counter) = Hud();
         double gold = zq.pay.GetGold();
-        WindowLinks.showMoneyEffect(hud.Transform, 12345);
+        effect_money_add.Show(hud.Transform, 12345);
         effect_money_add? label = null;
         for (int i = 0; i < 10 && label == null; i++)
         {
@@ -53,7 +53,7 @@ public sealed class GoldAndRingTests : IDisposable
         Assert.Equal(gold, zq.pay.GetGold()); // it only shows; the caller pays
 
         // Shown again (from the pool once recycled): the label starts from the middle again.
-        WindowLinks.showMoneyEffect(hud.Transform, 7);
+        effect_money_add.Show(hud.Transform, 7);
         effect_money_add? next = null;
         for (int i = 0; i < 10 && next == null; i++)
         {
@@ -69,21 +69,24 @@ public sealed class GoldAndRingTests : IDisposable
     public void Without_a_coin_counter_the_coins_gather_at_the_label_and_it_still_goes()
     {
         var hud = DialTestWindows.OpenStandInMainWindow(_f.Host);
-        var label = _f.Show<effect_money_add>(WindowLinks.MoneyEffectId, 50, hud.Transform);
+        var label = _f.Show<effect_money_add>(effect_money_add.EffectId, 50, hud.Transform);
         Assert.Null(label.effect!.Target);
         for (int i = 0; i < 300 && label.Visible; i++) _f.Host.Step();
         Assert.False(label.Visible);
     }
 
-    private prefab_progress_people Ring(TestPeople people, bool stalled, int reward_base = 40, int step = 3)
+    /// <summary>
+    /// The ring over <paramref name="people"/> on a level of that reward base and step; when
+    /// <paramref name="stalled"/> it is the customer manager's stalled customer.
+    /// </summary>
+    private prefab_progress_people Ring(IEffectPeople people, bool stalled, int reward_base = 40, int step = 3)
     {
         var level = new SceneObject("level").AddComponent<prefab_map>();
         level.reward_base = reward_base;
         prefab_map.instance = level;
         config_map.instance.cur_map_info.cur_step = step;
-        int woken = 0;
-        EffectLinks.noWalkPepple = () => stalled && woken == 0 ? people : null;
-        EffectLinks.onRemoveNowalk = () => woken++;
+        var manager = new SceneObject("people_manager").AddComponent<people_manager>();
+        if (stalled) manager.noWalkPepple = (prefab_people)people;
         return _f.Show<prefab_progress_people>("prefab_progress_people", people);
     }
 
@@ -91,7 +94,7 @@ public sealed class GoldAndRingTests : IDisposable
     public void The_ring_empties_over_its_time_then_wakes_the_stalled_customer_and_pays_the_reward()
     {
         DialTestWindows.OpenStandInMainWindow(_f.Host);
-        var people = _f.People(new Vector3(2, 0, 1));
+        var people = _f.Customer(new Vector3(2, 0, 1));
         double gold = zq.pay.GetGold();
         var ring = Ring(people, stalled: true);
         Assert.Equal(people.Transform.Position, ring.Transform.Position);
@@ -105,7 +108,8 @@ public sealed class GoldAndRingTests : IDisposable
         _f.Run(max / 2 + 0.05f);
         Assert.False(ring.Visible);
         Assert.Equal(0f, ring.angle);
-        Assert.Null(EffectLinks.noWalkPepple()); // woken
+        Assert.Null(people_manager.instance!.noWalkPepple); // woken
+        Assert.False(people.no_walk);
         _f.Run(0.5f); // the gold lands after its count-up
         Assert.Equal(gold + 40 * 3, zq.pay.GetGold());
         var label = zq.window.GetShowWindow(EnumTable.window.LayerMain)!.Handle.GetComponentInChildren<effect_money_add>();
@@ -127,7 +131,7 @@ public sealed class GoldAndRingTests : IDisposable
     [Fact]
     public void A_ring_hidden_by_its_customer_before_the_end_pays_nothing_and_starts_afresh_next_time()
     {
-        var people = _f.People(Vector3.Zero);
+        var people = _f.Customer(Vector3.Zero);
         double gold = zq.pay.GetGold();
         var ring = Ring(people, stalled: true);
         _f.Run(ring.maxTime * 0.8f);

@@ -110,7 +110,7 @@ public sealed class PickupTests : IDisposable
 
         Walk(player, Away);
         body.Tag = "Player";
-        StationLinks.isGameing = () => false;
+        TestWorld.MapControl(running: false);
         Walk(player, Spot);
         _f.Run(0.3f);
         Assert.False(EffectFixture.IsOpen(EnumTable.window.LayerItemMoney));
@@ -149,17 +149,17 @@ public sealed class PickupTests : IDisposable
         Assert.True(EffectFixture.IsOpen(EnumTable.window.LayerItemMoney));
 
         // The offer window's path when its reward is taken; the map control sees the pickup gone.
-        WindowLinks.hideMoneyPickup();
+        prefab_item_money.hideInstance();
         _f.Run(0.5f);
         Assert.False(money.Visible);
-        Assert.Null(WorldLinks.item_money_instance());
+        Assert.Null(prefab_item_money.instance);
         Assert.False(EffectFixture.IsOpen(EnumTable.window.LayerItemMoney));
-        Assert.Same(speed, WorldLinks.item_speed_instance());
+        Assert.Same(speed, prefab_item_speed.instance);
 
-        WindowLinks.hideSpeedPickup();
+        prefab_item_speed.hideInstance();
         _f.Host.Step();
         Assert.False(speed.Visible);
         Assert.Null(prefab_item_speed.instance);
-        WindowLinks.hideSpeedPickup(); // nothing left to hide
+        prefab_item_speed.hideInstance(); // nothing left to hide
     }
 }

@@ -7,13 +7,9 @@ namespace Kestro.Game.Tests.Stations;
 
 public sealed class CashPileTests : StationFixture
 {
-    private readonly Transform _content;
+    private readonly prefab_map _level;
 
-    public CashPileTests()
-    {
-        _content = new SceneObject("prefab_content").Transform;
-        StationLinks.prefab_content = () => _content;
-    }
+    public CashPileTests() => _level = TestWorld.Level(new SceneObject("prefab_content").Transform);
 
     /// <summary>A built counter (id 5) with its cash pile at (2, 0, 0).</summary>
     private prefab_moeny_floor Pile(int money_rate = 1, int max_count = 256)
@@ -37,7 +33,7 @@ public sealed class CashPileTests : StationFixture
         return pile!;
     }
 
-    private int Flying => _content.GetComponentsInChildren<prefab_money_fly>().Count(b => b.Visible);
+    private int Flying => _level.prefab_content!.GetComponentsInChildren<prefab_money_fly>().Count(b => b.Visible);
 
     [Fact]
     public void Bills_lie_eight_to_a_layer_four_along_x_in_two_rows_along_z()
@@ -77,7 +73,6 @@ public sealed class CashPileTests : StationFixture
 
         Host.Restart();
         GameTestHost.InitRecords();
-        StationLinks.prefab_content = () => null;
         var again = Pile(money_rate: 10);
         Assert.Equal(45, again.money_value);
         Run(2f);
@@ -161,7 +156,7 @@ public sealed class CashPileTests : StationFixture
     [Fact]
     public void The_open_shop_crate_puts_the_start_gold_in_its_pile_on_a_new_map_only()
     {
-        StationLinks.money_init = () => 200;
+        _level.money_init = 200;
         prefab_moeny_floor? pile = null;
         var crate = Station<prefab_open_shop>("$prefab_open_shop", new Vector3(-2.5f, 0, -8.5f), 2, s =>
         {

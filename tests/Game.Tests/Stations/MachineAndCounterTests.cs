@@ -24,10 +24,11 @@ public sealed class MachineAndCounterTests : MachineFixture
     [Fact]
     public void A_machine_makes_portions_each_cycle_up_to_its_cap_and_shows_the_full_marker_one_cycle_later()
     {
+        var level = TestWorld.Level();
         var machine = Machine(Vector3.Zero, 4, Level(60, 2, 3), Level(500, 1.5f, 8));
         config_map.instance.onUpgradeBuild(4, true);
         machine.updateView();
-        Assert.Contains(machine, MachineLinks.list_create_food);
+        Assert.Contains(machine, level.list_create_food!);
 
         Assert.Equal(new[] { 2f, 4f, 6f }, Arrivals(machine, 7f), new Near(0.1f));   // each cycle ends on the frame that passes its time
         var hint = machine.node_max_hint!.SceneObject;
@@ -62,10 +63,10 @@ public sealed class MachineAndCounterTests : MachineFixture
         Assert.Equal(1, machine.cur_level);
         Assert.Equal(new[] { 3f }, Arrivals(machine, 3.2f), new Near(0.05f));
 
-        StationLinks.isGameing = () => false;           // the world stops: no cycle counts
+        var maps = TestWorld.MapControl(running: false); // the world stops: no cycle counts
         Run(3f);
         Assert.Single(machine.list_food1);
-        StationLinks.isGameing = () => true;
+        maps.bGameing = true;
 
         config_map.instance.cur_map_info.cur_step = 5;
         Pay(machine);                                   // level 2: a portion a second, up to 4
@@ -108,11 +109,13 @@ public sealed class MachineAndCounterTests : MachineFixture
     [Fact]
     public void The_walk_in_counter_puts_the_second_food_on_line_two_whose_anchor_shows_once_its_building_is_built()
     {
-        MachineLinks.open_two_build_id = () => 13;
+        var level = TestWorld.Level();
+        level.open_two_build_id = 13;
+        var customers = new SceneObject("people_manager").AddComponent<people_manager>();
         var counter = Counter(Vector3.Zero, setup: s => s.food_id2 = 3);
         Pay(counter);
-        Assert.Same(counter, MachineLinks.sell);
-        Assert.Contains(counter, MachineLinks.list_build);
+        Assert.Same(counter, customers.sell);
+        Assert.Contains(counter, level.list_build!);
         Assert.False(counter.carry_node2!.SceneObject.ActiveSelf);
         Assert.True(counter.IsNeedByFoodID(1) && counter.IsNeedByFoodID(3) && !counter.IsNeedByFoodID(2) && !counter.IsNeedByFoodID(101));
 
@@ -155,10 +158,12 @@ public sealed class MachineAndCounterTests : MachineFixture
     [Fact]
     public void The_window_asks_for_bags_refuses_food_and_waste_and_takes_its_own_bag_kind()
     {
+        var level = TestWorld.Level();
+        var customers = new SceneObject("people_manager").AddComponent<people_manager>();
         var window = Counter(Vector3.Zero, 11, car: true);
         Pay(window);
-        Assert.DoesNotContain(window, MachineLinks.list_build);
-        Assert.Null(MachineLinks.sell);
+        Assert.DoesNotContain(window, level.list_build!);
+        Assert.Null(customers.sell);
 
         var waste = Stacker(new Vector3(0, 0, -1.5f));
         waste.Hold("prefab_waste", asOther: true);
@@ -187,9 +192,9 @@ public sealed class MachineAndCounterTests : MachineFixture
         var machine = Machine(new Vector3(0, 0, 6), 4, Level(60, 2, 6));
         Tutorial(4, 2, l =>
         {
-            l.CreateFood.Add(machine);
-            l.Build.Add(counter);
-            l.Car = window;
+            l.list_create_food!.Add(machine);
+            l.list_build!.Add(counter);
+            l.node_sell_car = window;
         });
         Host.Listen(message_key.guide_change, message_key.guide_change_hide);
 
@@ -228,7 +233,7 @@ public sealed class MachineAndCounterTests : MachineFixture
     {
         var counter = Counter(Vector3.Zero, 5, levels: new[] { Level(60, 1, 0, 3), Level(150, 0.8f, 0, 5), Level(1000, 0.6f, 0, 13) });
         var table = Station<TestCounter>("$prefab_place2", new Vector3(8, 0, 0), 7, levels: Level(250, 2, 0, 6));
-        Tutorial(11, 5, l => l.Build.Add(counter));
+        Tutorial(11, 5, l => l.list_build!.Add(counter));
         Pay(counter);
         Step();
         config_map.instance.cur_map_info.cur_step = 5;

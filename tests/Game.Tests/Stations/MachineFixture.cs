@@ -4,24 +4,6 @@ using ZQ;
 
 namespace Kestro.Game.Tests.Stations;
 
-/// <summary>The level as the tutorial's target lookup sees it, made of real stations.</summary>
-public sealed class TestLevel : IGuideLevel
-{
-    public readonly List<IGuideStation> Place = new(), CreateFood = new(), Build = new();
-    public IGuideStation? Pack, Car, Hr, Update;
-
-    public IEnumerable<IGuideStation> list_place => Place;
-    public IEnumerable<IGuideStation> list_create_food => CreateFood;
-    public IEnumerable<IGuideStation> list_build => Build;
-    public IGuideStation? node_pack => Pack;
-    public IGuideStation? node_sell_car => Car;
-    public IGuideStation? node_hr => Hr;
-    public IGuideStation? node_update => Update;
-    public IGuideStation? node_recovery => null;
-    public IGuideStation? build_prefabDoor => null;
-    public IGuideStation? OpenShopMoney => null;
-}
-
 /// <summary>A car lane that records being opened.</summary>
 public sealed class TestCarPath : BaseNode, ICarPath
 {
@@ -75,14 +57,6 @@ public sealed class StackCarrier : node_role_base
 /// <summary>The machine-side station kinds over the station fixture: machines, counters, the window and work positions.</summary>
 public class MachineFixture : StationFixture
 {
-    public MachineFixture() => MachineLinks.Reset();
-
-    public override void Dispose()
-    {
-        MachineLinks.Reset();
-        base.Dispose();
-    }
-
     public static Transform Child(node_item_base s, string name, Vector3 local, bool underBuild = true)
     {
         var node = SceneObject.Create(name, underBuild ? s.node_build!.Transform : s.Transform);
@@ -156,12 +130,15 @@ public class MachineFixture : StationFixture
         if (unlock) zq.events.Event(message_key.build_upgrade_change);
     }
 
-    /// <summary>Puts the tutorial at a step on map 1 with the map at a step, over a level of these stations.</summary>
-    public static TestLevel Tutorial(int guide, int mapStep, Action<TestLevel>? fill = null)
+    /// <summary>
+    /// Puts the tutorial at a step on map 1 with the map at a step, over the level being played (a stand-in
+    /// when there is none) filled with these stations.
+    /// </summary>
+    public static prefab_map Tutorial(int guide, int mapStep, Action<prefab_map>? fill = null)
     {
-        var level = new TestLevel();
+        var level = prefab_map.instance ?? TestWorld.Level();
+        level.initRegistries();
         fill?.Invoke(level);
-        GameLinks.level = level;
         config_local.instance.guide = guide;
         config_map.instance.cur_map_info.cur_step = mapStep;
         return level;

@@ -61,7 +61,7 @@ public sealed class OfficeAndWorkPositionTests : MachineFixture
         Assert.False(hr._collider!.SceneObject.ActiveSelf);
         Assert.True(hr.bUpgrade_comp);                  // its unlock pad is offered
 
-        Tutorial(13, 7, l => l.Hr = hr);
+        Tutorial(13, 7, l => l.node_hr = hr);
         Pay(hr);
         Assert.Equal(14, config_local.instance.guide);
         Assert.False(hr.no_open.ActiveSelf);
@@ -82,7 +82,7 @@ public sealed class OfficeAndWorkPositionTests : MachineFixture
         Assert.True(wardrobe.no_open!.ActiveSelf);
         Assert.Same(wardrobe, ((IGuideStation)office).prefab_skin_ui);
 
-        Tutorial(14, 8, l => l.Update = office);
+        Tutorial(14, 8, l => l.node_update = office);
         Pay(office);
         Assert.Equal(15, config_local.instance.guide);
         Assert.Equal(9, config_map.instance.cur_map_info.cur_step);   // the office's unlock only
@@ -114,7 +114,7 @@ public sealed class OfficeAndWorkPositionTests : MachineFixture
         Assert.NotNull(upgrade);
         Assert.Equal(1, upgrade!.Logic!.UseData<int>());
 
-        StationLinks.isGameing = () => false;
+        var maps = TestWorld.MapControl(running: false);
         player.Transform.Position = new Vector3(20, 0, 20);
         Step(3);
         Assert.Null(zq.window.GetShowWindow(EnumTable.window.LayerUpgrade));
@@ -122,7 +122,7 @@ public sealed class OfficeAndWorkPositionTests : MachineFixture
         player.Transform.Position = new Vector3(1.8f, 0, 6);   // the world stopped: nothing opens
         Step(3);
         Assert.Null(zq.window.GetShowWindow(EnumTable.window.LayerPeopleSkin));
-        StationLinks.isGameing = () => true;
+        maps.bGameing = true;
         player.Transform.Position = new Vector3(20, 0, 20);
         Step(2);
         player.Transform.Position = new Vector3(1.8f, 0, 6);

@@ -125,12 +125,10 @@ public class StationFixture : IDisposable
     {
         Host = new GameTestHost();
         GameTestHost.InitRecords();
-        StationLinks.Reset();
     }
 
     public virtual void Dispose()
     {
-        StationLinks.Reset();
         Host.Dispose();
     }
 

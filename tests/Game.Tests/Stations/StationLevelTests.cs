@@ -6,15 +6,11 @@ namespace Kestro.Game.Tests.Stations;
 public sealed class StationLevelTests : StationFixture
 {
     private readonly Transform _content;
-    private readonly List<node_item_base> _camera = new();
-    private bool _inView = true;
 
     public StationLevelTests()
     {
         _content = new SceneObject("prefab_content").Transform;
-        StationLinks.prefab_content = () => _content;
-        StationLinks.calculatePos = _ => _inView;
-        StationLinks.addCameraTarget = s => _camera.Add(s);
+        TestWorld.Level(_content);
     }
 
     private T[] Shown<T>() where T : prefab_build_upgrade =>
@@ -48,21 +44,23 @@ public sealed class StationLevelTests : StationFixture
     [Fact]
     public void A_locked_station_shows_its_unlock_pad_when_its_step_has_come_and_the_camera_turns_only_for_a_real_event_from_step_2()
     {
-        _inView = false;
+        // A running world whose camera queue has no camera: every place counts as out of view.
+        var maps = TestWorld.MapControl(running: true);
+        var cameras = maps.cameraManager = new SceneObject("camera_manager").AddComponent<camera_manager>();
         var door = Station<TestCounter>("door", Vector3.Zero, 1, levels: Level(30, step: 0));
         var table = Station<TestCounter>("table", new Vector3(5, 0, 0), 3, levels: Level(50, step: 1));
         Step(3);
         Assert.Single(Shown<prefab_locked>());
         Assert.True(door.bUpgrade_comp);
         Assert.False(table.bUpgrade_comp);
-        Assert.Empty(_camera);                           // shown when enabled: no camera move
+        Assert.Empty(cameras.list_camera);               // shown when enabled: no camera move
 
         // The door is paid: step 1, the table's pad comes with the event, still without a camera move (step 1).
         config_map.instance.onUpgradeBuild(1, true);
         ZQ.zq.events.Event(message_key.locked_build_change);
         Step(3);
         Assert.True(table.bUpgrade_comp);
-        Assert.Empty(_camera);
+        Assert.Empty(cameras.list_camera);
 
         // At step 2 a real event turns the camera to a new pad out of view.
         var machine = Station<TestCounter>("machine", new Vector3(-5, 0, 0), 4, levels: Level(60, step: 2));
@@ -71,7 +69,7 @@ public sealed class StationLevelTests : StationFixture
         ZQ.zq.events.Event(message_key.locked_build_change);
         Step(3);
         Assert.True(machine.bUpgrade_comp);
-        Assert.Equal(new node_item_base[] { machine }, _camera);
+        Assert.Equal(new[] { machine.Transform }, cameras.list_camera);
         Assert.Equal(3, Shown<prefab_locked>().Length);
     }
 

@@ -9,12 +9,11 @@ public sealed class TableGuideTests : TableFixture
     [Fact]
     public void Unlocking_the_tutorials_table_and_pack_table_and_the_first_portion_packed_move_the_steps_on()
     {
-        var level = new TestLevel();
-        GameLinks.level = level;
+        var level = TestWorld.Level();
         var table = Load<prefab_place>("prefab_place", Vector3.Zero, level: 0);
         var pack = Load<prefab_pack>("prefab_pack", new Vector3(8, 0, 0), level: 0);
-        level.Place.Add(table);
-        level.Pack = pack;
+        if (!level.list_place!.Contains(table)) level.list_place.Add(table);
+        level.node_pack = pack;
         Host.Listen(message_key.guide_change);
 
         // Step 3 points at "$prefab_place1": its unlock moves the tutorial to 4.

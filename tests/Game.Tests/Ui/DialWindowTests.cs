@@ -73,13 +73,13 @@ public sealed class DialWindowTests : WindowTestBase
     public void A_video_spin_onto_a_boost_starts_it_for_the_boost_time_and_announces_it(string prize, float amount, float speed, float carry, int value)
     {
         ForcePrize(prize, amount);
+        var boosts = TestWorld.MapControl().AttributeAdd;
         var dial = OpenDial();
         Host.Listen(message_key.use_item_role_attr);
         double gold = Gold;
 
         Spin(dial, "btn_ad_free_turn");
 
-        var boosts = GameLinks.boosts;
         Assert.Equal((speed, carry), (boosts.player_speed, boosts.player_carray));
         Assert.Equal((speed == 1f ? 0f : 180f, carry == 1f ? 0f : 180f), (boosts.player_speed_time, boosts.player_carray_time));
         Assert.Equal(new[] { ("use_item_player", (object?)value) }, Host.Heard);
@@ -116,6 +116,7 @@ public sealed class DialWindowTests : WindowTestBase
     public void A_prize_is_paid_once_and_of_its_own_kind(string prize, float amount, int goldPaid, int diamondsPaid)
     {
         ForcePrize(prize, amount);
+        var boosts = TestWorld.MapControl().AttributeAdd;
         var dial = OpenDial();
         double gold = Gold, diamonds = zq.pay.GetDiamond();
 
@@ -123,15 +124,14 @@ public sealed class DialWindowTests : WindowTestBase
 
         // The module pays "gold" and "diamond" itself; the window adds nothing on top of them.
         Assert.Equal((gold + goldPaid, diamonds + diamondsPaid), (Gold, zq.pay.GetDiamond()));
-        Assert.Equal((1f, 1f), (GameLinks.boosts.player_speed, GameLinks.boosts.player_carray));
+        Assert.Equal((1f, 1f), (boosts.player_speed, boosts.player_carray));
     }
 
     [Fact]
     public void The_gold_effect_goes_under_the_open_main_window()
     {
         var main = DialTestWindows.OpenStandInMainWindow(Host);
-        var shown = new List<(Kestro.Engine.Transform, int)>();
-        WindowLinks.showMoneyEffect = (parent, amount) => shown.Add((parent, amount));
+        var shown = WatchGoldLabels();
         ForcePrize("money", 500);
         var dial = OpenDial();
 
@@ -143,15 +143,16 @@ public sealed class DialWindowTests : WindowTestBase
     [Fact]
     public void An_interstitial_is_offered_half_a_second_after_opening()
     {
-        int offers = 0;
-        WindowLinks.showFullscreenAds = callBack => { offers++; return false; };
+        var ads = ScriptedAds.Use();
+        game_manager.instance.bShowInvervalAd = true;
         Dial.ShowDailTurn(0);
         for (int i = 0; i < 10 && !DialShown; i++) Host.Step(0.05f);
         Assert.True(DialShown);
         for (int i = 0; i < 9; i++) Host.Step(0.05f);
-        Assert.Equal(0, offers);
+        Assert.Equal(0, ads.Interstitials);
         Host.Step(0.05f);
         Host.Step(0.05f);
-        Assert.Equal(1, offers);
+        Assert.Equal(1, ads.Interstitials);
+        Assert.False(game_manager.instance.bShowInvervalAd);
     }
 }

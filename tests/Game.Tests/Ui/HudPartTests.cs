@@ -107,7 +107,6 @@ public sealed class HudPartTests : HudTestBase
     public void The_order_button_counts_the_customer_patience_and_its_dot_waits_for_the_whole_order()
     {
         var hud = OpenHud();
-        var order = new FakeTakeaway { cur_wait_time = 239.5f, need_food1_count = 2, need_food2_count = 1 };
         var button = hud.node_order_btn!;
 
         // No customer yet: the clock keeps its text and the dot shows until the first count of the order.
@@ -119,7 +118,7 @@ public sealed class HudPartTests : HudTestBase
         Assert.Equal("Special order", Text(hud, "txt_order"));
         Assert.NotNull(button.img_icon_order!.Sprite);
 
-        HudLinks.takeaway = () => order;
+        var order = ShowTakeaway(need1: 2, need2: 1, waitSeconds: 239.5f);
         zq.events.Event(message_key.take_away_food_count);
         Settle(0.2f);
         Assert.False(Shown(hud, "node_img_red"));
@@ -129,11 +128,11 @@ public sealed class HudPartTests : HudTestBase
         Run(1.1f);
         Assert.Equal("01:40", Text(hud, "txt_time_order"));
 
-        order.food1_count = 2;
+        Received(order, 2, 0);
         zq.events.Event(message_key.take_away_food_count);
         Settle(0.2f);
         Assert.False(Shown(hud, "node_img_red"));
-        order.food2_count = 1;
+        Received(order, 2, 1);
         zq.events.Event(message_key.take_away_food_count);
         Settle(0.2f);
         Assert.True(Shown(hud, "node_img_red"));
@@ -221,7 +220,7 @@ public sealed class HudPartTests : HudTestBase
         Assert.Equal(0f, countdown._canvasGroup!.Alpha);
         StandIn(EnumTable.window.LayerFullscreen);
 
-        WorldLinks.showAdsCountdown();
+        countdown.onShow();
         Assert.Equal(1f, countdown._canvasGroup.Alpha);
         Assert.Equal("3", Text(hud, "txt_progress_countdown"));
         Run(1.6f);

@@ -7,12 +7,12 @@ namespace Kestro.Game.Tests.Ui;
 /// <summary>The HUD opened on a booted SDK without a world, with stand-ins for the windows and actors it reaches.</summary>
 public abstract class HudTestBase : WindowTestBase
 {
-    protected HudTestBase()
-    {
-        HudLinks.Reset();
-        WorldLinks.Reset();
-        GameLinks.boosts = new attribute_add();
-    }
+    /// <summary>The map control, not running: it holds the run's boosts.</summary>
+    protected readonly map_manager Maps;
+
+    protected HudTestBase() => Maps = TestWorld.MapControl();
+
+    protected attribute_add Boosts => Maps.AttributeAdd;
 
     /// <summary>Opens the HUD "LayerMain" from its shipped row and template.</summary>
     protected MyLayerMain OpenHud() => Open<MyLayerMain>(EnumTable.window.LayerMain);
@@ -35,32 +35,14 @@ public abstract class HudTestBase : WindowTestBase
     {
         for (float t = 0; t < seconds - 1e-4f; t += dt) Host.Step(dt);
     }
-
-    public override void Dispose()
-    {
-        HudLinks.Reset();
-        WorldLinks.Reset();
-        GameLinks.boosts = new attribute_add();
-        base.Dispose();
-    }
 }
 
-/// <summary>A player stand-in: a carry point and the counts of its two stacks.</summary>
-public sealed class FakeCarrier : IHudCarrier
+/// <summary>A player stand-in on a level's player node: a carry point and the counts of its two stacks.</summary>
+public sealed class FakeCarrier : Behaviour, IHudCarrier
 {
     public Transform? carry_node { get; set; }
     public int food1_count { get; set; }
     public int food2_count { get; set; }
     public int other_count { get; set; }
     public int other_last_food_id { get; set; }
-}
-
-/// <summary>A takeaway customer stand-in: its patience and its order.</summary>
-public sealed class FakeTakeaway : IHudTakeaway
-{
-    public float cur_wait_time { get; set; }
-    public int need_food1_count { get; set; }
-    public int need_food2_count { get; set; }
-    public int food1_count { get; set; }
-    public int food2_count { get; set; }
 }

@@ -18,9 +18,15 @@ public sealed class HudWorldTests
         using var world = new WorldFixture();
         var countdown = node_ads_countdown.instance!;
         Assert.Same(Hud.Transform, countdown.Transform.Parent);
-        WorldLinks.showAdsCountdown();
-        Assert.Equal(1f, countdown._canvasGroup!.Alpha);
-        Assert.False(world.Host.Logged("the interstitial countdown would start now"));
+        Assert.Equal(0f, countdown._canvasGroup!.Alpha);
+        // The world runs, an interstitial is allowed and the player has been idle long enough.
+        world.Maps.bGameing = true;
+        var pacing = game_manager.instance;
+        pacing.bShowInvervalAd = true;
+        pacing.fClick_interval = config_game.instance.no_click_interval_ad + 1;
+        pacing.onUpdate(0f);
+        Assert.Equal(1f, countdown._canvasGroup.Alpha);
+        Assert.False(world.Host.Logged("no countdown on the HUD"));
     }
 
     [Fact]

@@ -6,8 +6,6 @@ namespace Kestro.Game.Tests.Ui;
 
 public sealed class MainWindowTests : HudTestBase
 {
-    private static attribute_add Boosts => GameLinks.boosts;
-
     private void StartBoost(bool speed, bool carry, float seconds)
     {
         if (speed)
@@ -104,10 +102,7 @@ public sealed class MainWindowTests : HudTestBase
     public void The_pickup_buttons_follow_the_pickups_and_open_their_offer_windows()
     {
         var hud = OpenHud();
-        Entity? money = null;
-        WorldLinks.item_money_instance = () => money;
-        money = SceneObject.Create("money_pickup", null).AddComponent<Entity>();
-        zq.events.Event(message_key.map_in_item_change);
+        var money = (Entity)zq.prefab.ShowPrefabSync(map_manager.ItemMoneyId, null, System.Numerics.Vector3.Zero)!;
         Settle(0.2f);
         Assert.True(Shown(hud, "node_money_pack"));
         Assert.False(Shown(hud, "node_speed"));
@@ -117,9 +112,7 @@ public sealed class MainWindowTests : HudTestBase
         Click(hud, "item_money");
         Assert.True(IsOpen(EnumTable.window.LayerItemMoney));
 
-        EngineObject.Destroy(money.SceneObject);
-        money = null;
-        zq.events.Event(message_key.map_in_item_change);
+        money.Hide();
         Settle(0.2f);
         Assert.False(Shown(hud, "node_money_pack"));
     }
@@ -155,14 +148,18 @@ public sealed class MainWindowTests : HudTestBase
         var hud = OpenHud();
         Boosts.player_carray = 4f / 3f;
         Assert.Equal(4f, config_upgrade.instance.getValueByType(2));
-        var carrier = new FakeCarrier { food1_count = f1, food2_count = f2, other_count = other, other_last_food_id = top };
-        HudLinks.player = () => carrier;
-        GameLinks.level = new NoLevel();
+        var level = TestWorld.Level();
+        level.player_node = new SceneObject("player").AddComponent<Entity>();
+        var carrier = level.player_node.SceneObject.AddComponent<FakeCarrier>();
+        carrier.food1_count = f1;
+        carrier.food2_count = f2;
+        carrier.other_count = other;
+        carrier.other_last_food_id = top;
         zq.events.Event(message_key.player_carry_max);
         Settle(0.2f);
         Assert.Equal(shown, Shown(hud, "img_carry_max"));
 
-        GameLinks.level = null;
+        prefab_map.instance = null;
         zq.events.Event(message_key.player_upgrade_change);
         Settle(0.2f);
         Assert.False(Shown(hud, "img_carry_max"));
@@ -172,23 +169,9 @@ public sealed class MainWindowTests : HudTestBase
     public void Gold_effects_of_other_windows_go_under_the_open_hud()
     {
         var hud = OpenHud();
-        Transform? parent = null;
-        WindowLinks.showMoneyEffect = (p, _) => parent = p;
+        var labels = WatchGoldLabels();
         MainWindowEffects.ShowMoneyAdd(300);
-        Assert.Same(hud.Transform, parent);
-    }
-
-    private sealed class NoLevel : IGuideLevel
-    {
-        public IEnumerable<IGuideStation> list_place => [];
-        public IEnumerable<IGuideStation> list_create_food => [];
-        public IEnumerable<IGuideStation> list_build => [];
-        public IGuideStation? node_pack => null;
-        public IGuideStation? node_sell_car => null;
-        public IGuideStation? node_hr => null;
-        public IGuideStation? node_update => null;
-        public IGuideStation? node_recovery => null;
-        public IGuideStation? build_prefabDoor => null;
-        public IGuideStation? OpenShopMoney => null;
+        Settle(0.1f);
+        Assert.Equal(new[] { (hud.Transform, 300) }, labels);
     }
 }

@@ -117,7 +117,8 @@ public sealed class MapWindowTests : WindowTestBase
     {
         config_map.instance.map_info(1).build_count = 12;
         Open<MyLayerMap>("LayerMap");
-        WindowLinks.showVideoAd = (success, fail) => fail();
+        var ads = ScriptedAds.Use();
+        ads.Video = ScriptedAds.VideoAnswer.Fail;
         var unlock = Open<MyLayerMapActive>("LayerMapActive", Row(2));
 
         Click(unlock, "btn_video");
@@ -125,7 +126,7 @@ public sealed class MapWindowTests : WindowTestBase
         Assert.Equal((1, 1), (config_local.instance.cur_map_id, config_local.instance.max_map_id));
         Assert.True(Open("LayerMapActive"));
 
-        WindowLinks.showVideoAd = (success, fail) => success();
+        ads.Video = ScriptedAds.VideoAnswer.Succeed;
         Click(unlock, "btn_video");
         Assert.Equal((2, 2), (config_local.instance.cur_map_id, config_local.instance.max_map_id));
         Assert.Contains("\"cur_map_id\":2", Host.Stored("config_local"));

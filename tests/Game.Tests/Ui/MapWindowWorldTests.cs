@@ -16,13 +16,6 @@ public sealed class MapWindowWorldTests : IDisposable
     public void Dispose() => _world.Dispose();
 
     /// <summary>A pickup lying in the level that counts how often it is hidden.</summary>
-    private sealed class StandInPickup : Entity
-    {
-        public int Hidden;
-
-        public override void Hide(object? userData, bool bDestroy) => Hidden++;
-    }
-
     private T Show<T>(string id, object? data = null) where T : WindowLogic
     {
         zq.window.ShowWindow(id, data);
@@ -53,9 +46,7 @@ public sealed class MapWindowWorldTests : IDisposable
     [Fact]
     public void The_money_offer_removes_the_pickup_restarts_its_clock_and_pays_by_the_level()
     {
-        var pickup = SceneObject.Create("pickup_stand_in", _world.Level!.Transform).AddComponent<StandInPickup>();
-        pickup.OnShow(null);
-        WorldLinks.item_money_instance = () => pickup;
+        var pickup = (prefab_item_money)zq.prefab.ShowPrefabSync(map_manager.ItemMoneyId, _world.Level!.prefab_content, new System.Numerics.Vector3(6, 0, 6))!;
         config_map.instance.cur_map_info.cur_step = 2;
         _world.Maps.fInterval_item_time = 12f;
         double gold = zq.pay.GetGold();
@@ -64,7 +55,8 @@ public sealed class MapWindowWorldTests : IDisposable
         Assert.Equal(15 * 2 * 3, offer.money_value);
         Press(offer, "btn_video_free");
 
-        Assert.Equal(1, pickup.Hidden);
+        Assert.False(pickup.Visible);
+        Assert.Null(prefab_item_money.instance);
         Assert.True(_world.Maps.fInterval_item_time < 1.5f);
         Assert.Equal(gold + 90, zq.pay.GetGold());
     }

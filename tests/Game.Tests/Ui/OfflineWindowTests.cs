@@ -73,8 +73,7 @@ public sealed class OfflineWindowTests : WindowTestBase
     public void A_take_pays_the_opening_amount_or_three_times_it_and_empties_the_map_s_store(string button, int paid)
     {
         var main = DialTestWindows.OpenStandInMainWindow(Host);
-        var effects = new List<(Kestro.Engine.Transform, int)>();
-        WindowLinks.showMoneyEffect = (parent, amount) => effects.Add((parent, amount));
+        var effects = WatchGoldLabels();
         var window = OpenOffline(150);
         Host.Listen(message_key.map_offline_change);
         double gold = Gold;
@@ -91,7 +90,7 @@ public sealed class OfflineWindowTests : WindowTestBase
     [Fact]
     public void A_refused_video_leaves_the_window_open_and_nothing_paid()
     {
-        WindowLinks.showVideoAd = (success, fail) => fail();
+        ScriptedAds.Use().Video = ScriptedAds.VideoAnswer.Fail;
         var window = OpenOffline(150);
         double gold = Gold;
 
@@ -107,13 +106,13 @@ public sealed class OfflineWindowTests : WindowTestBase
     {
         var window = OpenOffline(150);
         double gold = Gold;
-        Action? lateVideo = null;
-        WindowLinks.showVideoAd = (success, fail) => lateVideo = success;
+        var ads = ScriptedAds.Use();
+        ads.Video = ScriptedAds.VideoAnswer.Wait;
 
         window.onClick_btn_gain();
         window.onClick_btn_thanks();
         window.onClick_btn_thanks();
-        lateVideo!();
+        ads.Answer(success: true); // the video answers after the single amount was taken
         Settle();
 
         Assert.Equal(gold + 150, Gold);

@@ -79,23 +79,24 @@ public sealed class SettingsWindowTests : WindowTestBase
     [Fact]
     public void An_interstitial_is_offered_half_a_second_after_opening_and_not_after_an_early_close()
     {
-        int offers = 0;
-        WindowLinks.showFullscreenAds = callBack => { offers++; return false; };
+        var ads = ScriptedAds.Use();
+        game_manager.instance.bShowInvervalAd = true;
         zq.window.ShowWindow(Id, null);
         for (int i = 0; i < 10 && !SettingsShown; i++) Host.Step(0.05f);
         for (int i = 0; i < 9; i++) Host.Step(0.05f);
-        Assert.Equal(0, offers);
+        Assert.Equal(0, ads.Interstitials);
         Host.Step(0.05f);
         Host.Step(0.05f);
-        Assert.Equal(1, offers);
+        Assert.Equal(1, ads.Interstitials);
 
         zq.window.GetShowWindow(Id)!.Logic!.Hide(null);
         Settle();
+        game_manager.instance.bShowInvervalAd = true;
         zq.window.ShowWindow(Id, null);
         Host.Step(0.05f);
         Host.Step(0.2f);
         zq.window.GetShowWindow(Id)!.Logic!.Hide(null);
         Settle();
-        Assert.Equal(1, offers);
+        Assert.Equal(1, ads.Interstitials);
     }
 }

@@ -16,7 +16,7 @@ public sealed class ShopWindowTests : WindowTestBase
     [InlineData(0, 3, "0")]
     public void The_video_gold_pack_is_three_times_the_reward_base_times_the_step(int rewardBase, int step, string shown)
     {
-        WindowLinks.rewardBase = () => rewardBase;
+        TestWorld.Level().reward_base = rewardBase;
         config_map.instance.cur_map_info.cur_step = step;
 
         var shop = OpenShop();
@@ -118,33 +118,37 @@ public sealed class ShopWindowTests : WindowTestBase
     [Fact]
     public void The_gold_pack_video_pays_clears_the_money_pickup_and_keeps_the_shop_open()
     {
-        var calls = new List<string>();
-        WindowLinks.rewardBase = () => 50;
-        WindowLinks.hideMoneyPickup = () => calls.Add("hide money");
-        WindowLinks.hideSpeedPickup = () => calls.Add("hide speed");
-        WindowLinks.resetPickupTimer = () => calls.Add("timer");
-        WindowLinks.showMoneyEffect = (parent, amount) => calls.Add("effect " + amount);
+        TestWorld.Level().reward_base = 50;
+        var maps = TestWorld.MapControl();
+        maps.fInterval_item_time = 12f;
+        var money = (prefab_item_money)zq.prefab.ShowPrefabSync(map_manager.ItemMoneyId, null, System.Numerics.Vector3.Zero)!;
+        var speed = (prefab_item_speed)zq.prefab.ShowPrefabSync(map_manager.ItemSpeedId, null, System.Numerics.Vector3.UnitX * 3)!;
         config_map.instance.cur_map_info.cur_step = 2;
         zq.pay.SetGold(0);
         var shop = OpenShop();
+        var labels = WatchGoldLabels();
 
         Click(shop, "btn_video_money");
 
         Assert.Equal(300, Gold);
-        Assert.Equal(new[] { "hide money", "timer", "effect 300" }, calls);
+        Assert.False(money.Visible);
+        Assert.True(speed.Visible);
+        Assert.Equal(0f, maps.fInterval_item_time);
+        Assert.Equal(new[] { (shop.Transform, 300) }, labels);
         Assert.True(shop.Visible);
     }
 
     [Fact]
     public void The_speed_video_starts_the_speed_boost_and_closes_the_shop()
     {
+        var boosts = TestWorld.MapControl().AttributeAdd;
         var shop = OpenShop();
         Host.Listen(message_key.use_item_role_attr);
 
         Click(shop, "btn_video_speed");
 
-        Assert.Equal(1.8f, GameLinks.boosts.player_speed);
-        Assert.Equal(180f, GameLinks.boosts.player_speed_time);
+        Assert.Equal(1.8f, boosts.player_speed);
+        Assert.Equal(180f, boosts.player_speed_time);
         Assert.Equal(new (string, object?)[] { ("use_item_player", 1) }, Host.Heard);
         Assert.Null(zq.window.GetShowWindow("LayerShop"));
     }
@@ -152,7 +156,7 @@ public sealed class ShopWindowTests : WindowTestBase
     [Fact]
     public void A_failed_video_shows_the_tip_and_grants_nothing()
     {
-        WindowLinks.showVideoAd = (success, fail) => fail();
+        ScriptedAds.Use().Video = ScriptedAds.VideoAnswer.Fail;
         zq.pay.SetGold(0);
         var shop = OpenShop();
 
@@ -165,14 +169,14 @@ public sealed class ShopWindowTests : WindowTestBase
     [Fact]
     public void Half_a_second_after_opening_the_shop_offers_an_interstitial()
     {
-        int asked = 0;
-        WindowLinks.showFullscreenAds = cb => { asked++; return false; };
+        var ads = ScriptedAds.Use();
+        game_manager.instance.bShowInvervalAd = true;
         zq.window.ShowWindow("LayerShop", null);
         for (int i = 0; i < 20; i++) Host.Step(0.02f);
-        Assert.Equal(0, asked);
+        Assert.Equal(0, ads.Interstitials);
 
         Settle(0.5f);
 
-        Assert.Equal(1, asked);
+        Assert.Equal(1, ads.Interstitials);
     }
 }

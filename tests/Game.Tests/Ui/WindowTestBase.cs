@@ -19,7 +19,6 @@ public abstract class WindowTestBase : IDisposable
         // The boot's first accrual of each record, as at every start.
         config_offline.instance.updateData();
         config_online.instance.updateData();
-        WindowLinks.Reset();
     }
 
     /// <summary>Opens a window by its table id and steps until its script is shown.</summary>
@@ -65,9 +64,45 @@ public abstract class WindowTestBase : IDisposable
 
     protected static double Gold => zq.pay.GetGold();
 
+    /// <summary>
+    /// The takeaway customer shown without a level (so it stands where it appears and, with the world stopped,
+    /// waits for ever), its order placed by hand: the counts asked for and the seconds left.
+    /// </summary>
+    protected static prefab_takeaway ShowTakeaway(int need1, int need2, float waitSeconds)
+    {
+        var customer = (prefab_takeaway)zq.prefab.ShowPrefabSync(map_manager.TakeawayId, null)!;
+        customer.need_food1_count = need1;
+        customer.need_food2_count = need2;
+        customer.cur_wait_time = waitSeconds;
+        customer.bBuying = true;
+        return customer;
+    }
+
+    /// <summary>Tops the customer's two received stacks up to these counts with portions that are never shown.</summary>
+    protected static void Received(prefab_takeaway customer, int food1, int food2)
+    {
+        Fill(customer.list_food1!, food1);
+        Fill(customer.list_food2!, food2);
+    }
+
+    private static void Fill(LinkedListed<item_fly_carry> stack, int count)
+    {
+        while (stack.Count < count) stack.AddLast(new SceneObject("portion").AddComponent<item_fly_carry>());
+    }
+
+    /// <summary>The gold labels shown from now on, each with the object it was shown under and its amount.</summary>
+    protected static List<(Transform parent, int amount)> WatchGoldLabels()
+    {
+        var shown = new List<(Transform, int)>();
+        zq.prefab.ShowPrefabEntitySuccess += e =>
+        {
+            if (e.Entity is effect_money_add label && label.Transform.Parent is { } parent) shown.Add((parent, label.amount));
+        };
+        return shown;
+    }
+
     public virtual void Dispose()
     {
-        WindowLinks.Reset();
         Host.Dispose();
     }
 }

@@ -25,7 +25,7 @@ public sealed class BootTests
 
         Assert.NotNull(world.Level);
         Assert.Equal("prefab_map1", world.Level!.PrefabId);
-        Assert.Same(world.Level, GameLinks.level);
+        Assert.Same(world.Level, prefab_map.instance);
         Assert.Same(world.Maps.Transform, world.Level.Transform.Parent);
         // The records were initialised: the map record's collections exist and the offline pass stamped map 1.
         Assert.NotNull(config_map.instance.dic_build_level_info);

@@ -148,7 +148,7 @@ public sealed class MapControlTests
         var host = world.Host;
         world.StartPlayer(Vector3.Zero);
         // The long idle runs here would let the ad pacing open its interstitial offer, which stops the world.
-        WorldLinks.showAdsCountdown = () => { };
+        config_game.instance.no_click_interval_ad = int.MaxValue;
         var game = config_game.instance;
         float period = Math.Max(game.fInterval_item_time, game.ftakeaway_interval_time);
         int Pickups() => (prefab_item_money.instance != null ? 1 : 0) + (prefab_item_speed.instance != null ? 1 : 0);
@@ -168,12 +168,12 @@ public sealed class MapControlTests
         Assert.Equal(1, Pickups());
 
         // A takeaway customer already waiting: no second one, and the clock starts again.
-        WorldLinks.takeaway_instance = () => world.Level;
+        prefab_takeaway.instance = new SceneObject("waiting_customer").AddComponent<prefab_takeaway>();
         world.Maps.fInterval_takeaway_time = game.ftakeaway_interval_time - 0.25f;
         world.Run(0.5f, 0.5f);
-        Assert.Null(prefab_takeaway.instance);
+        Assert.DoesNotContain(SceneObject.FindAll<prefab_takeaway>(), t => t.Visible);
         Assert.True(world.Maps.fInterval_takeaway_time < 1f);
-        WorldLinks.takeaway_instance = () => prefab_takeaway.instance;
+        prefab_takeaway.instance = null;
         world.Maps.fInterval_takeaway_time = game.ftakeaway_interval_time - 0.25f;
         world.Run(0.5f, 0.5f);
         world.Run(0.3f);                                // the customer's template loads in the next frames
@@ -220,7 +220,6 @@ public sealed class MapControlTests
     {
         using var world = new WorldFixture();
         var boosts = world.Maps.AttributeAdd;
-        Assert.Same(GameLinks.boosts, boosts);
         float plain = config_upgrade.instance.getValueByType(1);
         boosts.player_speed = 2f;
         boosts.player_speed_time = 180f;
@@ -234,16 +233,16 @@ public sealed class MapControlTests
     public void The_stations_see_the_level_and_the_camera_through_the_map_control()
     {
         using var world = new WorldFixture();
-        Assert.Same(world.Level!.prefab_content, StationLinks.prefab_content());
-        Assert.Equal(200, StationLinks.money_init());
-        Assert.False(StationLinks.isGameing());
+        Assert.Same(world.Level, prefab_map.instance);
+        Assert.Equal(200, world.Level!.money_init);
+        Assert.False(map_manager.isGameing);
         world.StartPlayer(new Vector3(0, 0, -8));
-        Assert.True(StationLinks.isGameing());
+        Assert.True(map_manager.isGameing);
         world.Maps.loadMap(2);
-        Assert.False(StationLinks.isGameing());
-        Assert.Null(StationLinks.prefab_content());
+        Assert.False(map_manager.isGameing);
+        Assert.Null(prefab_map.instance);
         world.StepUntil(() => prefab_map.instance != null, 30);
-        Assert.Equal(500, StationLinks.money_init());
+        Assert.Equal(500, prefab_map.instance!.money_init);
     }
 
     [Fact]
@@ -258,7 +257,7 @@ public sealed class MapControlTests
         Assert.False(item.Visible);
         Assert.False(onLevel.Visible);
         Assert.False(level.Visible);
-        Assert.Null(GameLinks.level);
+        Assert.NotSame(level, prefab_map.instance);
     }
 
     [Theory]

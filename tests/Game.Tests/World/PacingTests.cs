@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kestro.Engine;
+using Kestro.Engine.UI;
 using ZQ;
 
 namespace Kestro.Game.Tests.World;
@@ -8,14 +9,19 @@ public sealed class PacingTests : IDisposable
 {
     private readonly GameTestHost _host = new();
     private readonly map_manager _maps;
-    private int _countdowns;
+    private readonly CanvasGroup _countdown;
 
     public PacingTests()
     {
         _maps = new SceneObject("map_manager").AddComponent<map_manager>();
         _maps.bGameing = true;
-        WorldLinks.showAdsCountdown = () => _countdowns++;
+        // The HUD's countdown, seen by its fade: shown once it starts.
+        var node = new SceneObject("node_ads_countdown");
+        _countdown = node.AddComponent<CanvasGroup>();
+        node.AddComponent<node_ads_countdown>();
     }
+
+    private bool CountingDown => _countdown.Alpha == 1f;
 
     public void Dispose()
     {
@@ -62,7 +68,7 @@ public sealed class PacingTests : IDisposable
             Play(idle - 1);
             _host.Step();
         }
-        Assert.Equal(0, _countdowns);
+        Assert.False(CountingDown);
 
         // Two windows open: no countdown, and the idle clock starts again.
         zq.ui.Tip("VideoFail");
@@ -70,13 +76,13 @@ public sealed class PacingTests : IDisposable
         for (int i = 0; i < 5; i++) _host.Step();
         Assert.True(zq.window.GetShowWindowCount() >= 2, "open: " + zq.window.GetShowWindowCount());
         Play(idle + 0.5f);
-        Assert.Equal(0, _countdowns);
+        Assert.False(CountingDown);
         Assert.True(Pacing.fClick_interval < idle);
         for (int i = 0; i < 200; i++) _host.Step(0.05f);
         Assert.True(zq.window.GetShowWindowCount() <= 1, "open: " + zq.window.GetShowWindowCount());
 
         Play(idle + 0.5f);
-        Assert.Equal(1, _countdowns);
+        Assert.True(CountingDown);
         Assert.True(Pacing.fClick_interval < 1f);
     }
 

@@ -4,13 +4,6 @@ using ZQ;
 
 namespace Kestro.Sdk.Tests.Scenes;
 
-/// <summary>Stands in for the UI toolkit's input dispatcher, input module and audio listener components.</summary>
-public sealed class FakeDispatcher : Behaviour { }
-
-public sealed class FakeInputModule : Behaviour { }
-
-public sealed class FakeListener : Behaviour { }
-
 public sealed class SceneCommonTests : IDisposable
 {
     private readonly SdkTestHost _host = new();
@@ -34,15 +27,8 @@ public sealed class SceneCommonTests : IDisposable
         });
     }
 
-    // The component types are static switches; each test puts back what it found.
-    private readonly (Type? dispatcher, Type? input, Type? listener) _types =
-        (SceneCommon.InputDispatcherType, SceneCommon.InputModuleType, SceneCommon.AudioListenerType);
-
     public void Dispose()
     {
-        SceneCommon.InputDispatcherType = _types.dispatcher;
-        SceneCommon.InputModuleType = _types.input;
-        SceneCommon.AudioListenerType = _types.listener;
         _host.Dispose();
         _content.Dispose();
     }
@@ -129,21 +115,18 @@ public sealed class SceneCommonTests : IDisposable
     }
 
     [Fact]
-    public void After_a_change_one_input_dispatcher_remains_in_the_active_scene_and_other_listeners_are_off()
+    public void After_a_change_the_audio_listeners_of_other_scenes_are_off_and_no_input_object_is_made()
     {
-        SceneCommon.InputDispatcherType = typeof(FakeDispatcher);
-        SceneCommon.InputModuleType = typeof(FakeInputModule);
-        SceneCommon.AudioListenerType = typeof(FakeListener);
-        var bootDispatcher = new SceneObject("boot_events").AddComponent<FakeDispatcher>();
-        var bootListener = new SceneObject("boot_ears").AddComponent<FakeListener>();
+        var bootListener = new SceneObject("boot_ears").AddComponent<AudioListener>();
         _scenes.LoadMode = LoadSceneMode.Additive;
 
         Load("scenes/level1");
-        Assert.False(bootDispatcher.Enabled);
         Assert.False(bootListener.Enabled);
-        var made = _host.Engine.GetScene("level1")!.RootObjects.Single(r => r.Name == "EventSystem");
-        Assert.NotNull(made.GetComponent<FakeDispatcher>());
-        Assert.NotNull(made.GetComponent<FakeInputModule>());
-        Assert.Single(SceneObject.FindAll<FakeDispatcher>(), d => d.IsActiveAndEnabled);
+        var level1 = _host.Engine.GetScene("level1")!;
+        var levelListener = level1.RootObjects.First().AddComponent<AudioListener>();
+        Assert.DoesNotContain(level1.RootObjects, r => r.Name == "EventSystem");
+
+        Load("scenes/level2");
+        Assert.False(levelListener.Enabled);
     }
 }

@@ -1,6 +1,6 @@
 using Kestro.Engine;
 
-namespace Kestro.App;
+namespace Kestro.Samples;
 
 /// <summary>
 /// Fills its renderer's progress ring from empty to full, holds it full a moment, and starts again (sample

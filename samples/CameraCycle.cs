@@ -1,7 +1,7 @@
 using Kestro.Engine;
 using Kestro.Engine.CameraRig;
 
-namespace Kestro.App;
+namespace Kestro.Samples;
 
 /// <summary>
 /// Gives the view to the next of its virtual cameras every few seconds by raising its priority above the

@@ -1,12 +1,10 @@
 using Kestro.Engine;
 
-namespace Kestro.App;
+namespace Kestro.Samples;
 
 /// <summary>
 /// Base of the looping sample behaviours. Contract: <see cref="OnStart"/> runs once, at the behaviour's Start
 /// (before its first frame); <see cref="OnUpdate"/> runs every frame after that while it is enabled, at Update.
-/// The engine's hooks are reached through here so that the samples' sources also build into the engine tests,
-/// which see the engine's internals and so need the hooks overridden there with their full access.
 /// </summary>
 public abstract class SampleBehaviour : Behaviour
 {

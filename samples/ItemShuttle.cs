@@ -2,7 +2,7 @@ using System.Numerics;
 using Kestro.Engine;
 using Kestro.Engine.Tweening;
 
-namespace Kestro.App;
+namespace Kestro.Samples;
 
 /// <summary>
 /// Every few seconds throws a copy of the next of its items along an arc from one point to another, where it

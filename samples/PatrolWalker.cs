@@ -1,7 +1,7 @@
 using Kestro.Engine;
 using Kestro.Engine.Animation;
 
-namespace Kestro.App;
+namespace Kestro.Samples;
 
 /// <summary>
 /// Walks its object's nav agent round a closed loop of waypoints for ever, and keeps the figure's walk clip on
