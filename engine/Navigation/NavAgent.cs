@@ -33,6 +33,11 @@ public sealed class NavAgent : Behaviour, ITransformWatcher
     [NonSerialized] internal int ListIndex = -1;
     [NonSerialized] internal long? GridCell;
     [NonSerialized] internal bool GridMoved;
+    // Headway along the path, looked at every StuckSeconds: the path left at the start of the look, the time
+    // into it, and whether the last look found the agent held up.
+    [NonSerialized] private float _headwayFrom = float.PositiveInfinity;
+    [NonSerialized] private float _headwayTime;
+    [NonSerialized] private bool _heldUp;
 
     public float Speed { get; set; } = 3.5f;
     /// <summary>Turning speed in degrees per second while following a path.</summary>
@@ -101,6 +106,9 @@ public sealed class NavAgent : Behaviour, ITransformWatcher
     {
         _corners.Clear();
         _hasPath = false;
+        _heldUp = false;
+        _headwayTime = 0f;
+        _headwayFrom = float.PositiveInfinity;
         _velocity = Vector3.Zero;
         _remaining = float.PositiveInfinity;
         _status = NavPathStatus.Invalid;
@@ -169,12 +177,17 @@ public sealed class NavAgent : Behaviour, ITransformWatcher
         return true;
     }
 
-    /// <summary>Moves by a displacement on the ground plane at once, sliding along the edges of the walkable area.</summary>
+    /// <summary>
+    /// Moves by a displacement on the ground plane at once, sliding along the edges of the walkable area. Held
+    /// up as a path-following agent can be, it presses through those that yield to it after the same time.
+    /// </summary>
     public void Move(Vector3 displacement)
     {
         if (!EnabledEffective) return;
         var from = Transform.Position;
         var to = Step(from, displacement);
+        float wanted = Flat(displacement).Length();
+        if (wanted > 1e-6f) _stuckTime = Flat(to - from).Length() >= wanted * 0.25f ? 0f : _stuckTime + Time.DeltaTime;
         Transform.Position = to;
     }
 
@@ -227,6 +240,8 @@ public sealed class NavAgent : Behaviour, ITransformWatcher
             return;
         }
 
+        LookAtHeadway(dt);
+
         float speedNow = MathF.Min(Speed, _velocity.Length() + Acceleration * dt);
         if (Acceleration <= 0f) speedNow = Speed;
         float travel = MathF.Min(speedNow * dt, _remaining - StoppingDistance);
@@ -255,6 +270,20 @@ public sealed class NavAgent : Behaviour, ITransformWatcher
         _remaining = PathLength(next);
         if (UpdateRotation && _velocity.LengthSquared() > 1e-6f)
             Transform.Rotation = Rotations.RotateTowards(Transform.Rotation, Rotations.LookRotation(_velocity), AngularSpeed * dt);
+    }
+
+    /// <summary>
+    /// Every <see cref="StuckSeconds"/>: held up when the path left has not shrunk by a quarter of what the speed
+    /// allows since the last look. (A look at single frames is fooled when others push the agent back as far
+    /// as it steps.)
+    /// </summary>
+    private void LookAtHeadway(float dt)
+    {
+        _headwayTime += dt;
+        if (_headwayTime < StuckSeconds) return;
+        _heldUp = _headwayFrom - _remaining < Speed * _headwayTime * 0.25f;
+        _headwayTime = 0f;
+        _headwayFrom = _remaining;
     }
 
     /// <summary>Travels along the corners, turning at each without overshooting the last.</summary>
@@ -425,7 +454,7 @@ public sealed class NavAgent : Behaviour, ITransformWatcher
             float after = reach - Flat(to - op).Length();
             // Contact within a millimetre counts as touching, which the push-out leaves behind.
             if (after <= 1e-3f || after <= before + 1e-5f) continue;
-            if (!YieldsTo(other) && _stuckTime > StuckSeconds) continue;
+            if (!YieldsTo(other) && (_stuckTime > StuckSeconds || _heldUp)) continue;
             float allowance = YieldsTo(other) ? 0f : PressAllowance;
             if (after > allowance) return false;
         }

@@ -80,6 +80,7 @@ public sealed class people_manager : Behaviour
         }
         noWalkPepple = null;
         fInterval_no_walk = config_game.instance.fInterval_no_walk;
+        CustomerCrowd.Reset();
         onStepChange(null);
     }
 

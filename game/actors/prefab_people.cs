@@ -69,6 +69,8 @@ public class prefab_people : node_role_base, ITriggerEnterHandler, ITriggerStayH
 
     private static people_manager? manager => people_manager.instance;
     private static bool worldRuns => map_manager.instance != null && map_manager.instance.bGameing;
+    /// <summary>Where customers appear and walk out to.</summary>
+    private static Transform? exitPoint => manager?.create_pos ?? prefab_map.instance?.create_pos;
 
     // ---- entity hooks ---------------------------------------------------------------------------------
 
@@ -92,6 +94,7 @@ public class prefab_people : node_role_base, ITriggerEnterHandler, ITriggerStayH
             list_food2 = new LinkedListed<item_fly_carry>();
         }
         updataAni();
+        CustomerCrowd.Arriving(navMeshAgent);
         var mgr = manager;
         mgr?.onAddRoleToList(this);
 
@@ -162,7 +165,8 @@ public class prefab_people : node_role_base, ITriggerEnterHandler, ITriggerStayH
         if (!worldRuns || navMeshAgent == null) return;
         if (bOver_return)
         {
-            if (navMeshAgent.Enabled && HasArrived()) Hide();
+            // Out once at the entrance's area: arrivals appear on its very point, so it may be taken.
+            if (navMeshAgent.Enabled && (HasArrived() || CustomerCrowd.AtExit(Transform.Position, exitPoint))) Hide();
             return;
         }
         if (bEating) return;
@@ -393,7 +397,8 @@ public class prefab_people : node_role_base, ITriggerEnterHandler, ITriggerStayH
         _eating = null;
         var standPoint = standNode();
         if (standPoint != null) Transform.Position = standPoint.Position;
-        var exit = manager?.create_pos ?? prefab_map.instance?.create_pos;
+        CustomerCrowd.Leaving(navMeshAgent);
+        var exit = exitPoint;
         if (exit != null) onMoveToTarget(exit);
         else animator?.Play(WalkState);
     }

@@ -78,6 +78,7 @@ public class prefab_takeaway : Entity, ITriggerEnterHandler, ITriggerExitHandler
         if (navMeshAgent != null) navMeshAgent.Enabled = false;
         if (level?.create_pos != null) Transform.Position = level.create_pos.Position;
         bGotoWait = true;
+        CustomerCrowd.Arriving(navMeshAgent);
         emote_node?.SetActive(false);
         need_food?.SceneObject.SetActive(false);
         carry_node_other?.SetActive(false);
@@ -270,6 +271,7 @@ public class prefab_takeaway : Entity, ITriggerEnterHandler, ITriggerExitHandler
         bBuying = false;
         bGotoWait = false;
         bGotoOut = true;
+        CustomerCrowd.Leaving(navMeshAgent);
         var level = prefab_map.instance;
         if (level?.create_pos != null) onMoveToTarget(level.create_pos);
         if (!bSuc) emote_node?.SetActive(true);

@@ -38,16 +38,16 @@ public sealed class LevelContentTests
         {
             Door(75), OpenShop, Table(1, 125, 1), new("$prefab_food_create1", "prefab_food_create", 150, 2),
             new("$prefab_sell1", "prefab_sell", 150, 3), Bin, Table(2, 625, 4), new("$prefab_hr", "prefab_hr", 1000, 6),
-            new("$prefab_upgrade", "prefab_upgrade", 1250, 7), Wardrobe, new("$prefab_sell_car", "prefab_sell", 1500, 8),
-            new("$prefab_pack", "prefab_pack", 2000, 9), new("$prefab_food_create2", "prefab_food_create", 875, 5),
+            new("$prefab_upgrade", "prefab_upgrade", 1250, 7), Wardrobe, new("$prefab_sell_car", "prefab_sell", 1250, 8),
+            new("$prefab_pack", "prefab_pack", 1500, 9), new("$prefab_food_create2", "prefab_food_create", 875, 5),
             Table(3, 2250, 10), Table(4, 2750, 11), Table(5, 3250, 12), Table(6, 4000, 13), Table(7, 4500, 14), Table(8, 5000, 15),
         },
         [3] = new[]
         {
             Door(180), OpenShop, Table(1, 300, 1), new("$prefab_food_create1", "prefab_food_create", 360, 2),
             new("$prefab_sell1", "prefab_sell", 360, 3), Bin, Table(2, 1500, 4), new("$prefab_hr", "prefab_hr", 2400, 6),
-            new("$prefab_upgrade", "prefab_upgrade", 3000, 7), Wardrobe, new("$prefab_sell_car", "prefab_sell", 3600, 8),
-            new("$prefab_pack", "prefab_pack", 4800, 9), new("$prefab_food_create2", "prefab_food_create", 2100, 5),
+            new("$prefab_upgrade", "prefab_upgrade", 3000, 7), Wardrobe, new("$prefab_sell_car", "prefab_sell", 3000, 8),
+            new("$prefab_pack", "prefab_pack", 3600, 9), new("$prefab_food_create2", "prefab_food_create", 2100, 5),
             Table(3, 5400, 10), Table(4, 6600, 11), Table(5, 7800, 12), Table(6, 9600, 13), Table(7, 10800, 14),
             Table(8, 12000, 15), Table(9, 13200, 16), Table(10, 14400, 17),
         },
