@@ -17,9 +17,13 @@ internal sealed class ColliderState
     public int CellX0, CellZ0, CellX1, CellZ1;
     public int QueryMark;
 
-    // This step's place of a moving collider: its rank by the left edge of its bounds and the cells it covers.
+    // This step's place of a moving collider: its rank by the left edge of its bounds, and whether its bounds
+    // are not finite (such a mover meets every other one).
     public int SweepRank;
-    public int MoveX0, MoveZ0, MoveX1, MoveZ1;
+    public bool Unplaced;
+
+    // The behaviours that take trigger events on the collider's object and on its body's root object.
+    public TriggerReceivers? OwnReceivers, RootReceivers;
 
     public ColliderState(Collider collider) => Collider = collider;
 
