@@ -125,6 +125,7 @@ public sealed class PhysicsSystem : EngineSystem
             {
                 s.PoseStamp = stamp;
                 s.ShapeVersion = c.ShapeVersion;
+                s.IsTrigger = c.IsTrigger;
                 s.BodyEpoch = _bodyEpoch;
                 s.BodyRoot = FindBodyRoot(this, c);
                 s.Shape = c.ComputeShape();
@@ -209,7 +210,7 @@ public sealed class PhysicsSystem : EngineSystem
                     if (ordered) break;
                     continue;
                 }
-                if (b.Unplaced || !a.Shape.BoundsOverlap(b.Shape)) continue;
+                if (b.Unplaced) continue;
                 AddMovingPair(a, b);
             }
         }
@@ -227,19 +228,23 @@ public sealed class PhysicsSystem : EngineSystem
         // The sweep's cut-off: the right one starts after the left one ends.
         if (b.Shape.Min.X > a.Shape.Max.X) return;
         if (a.BodyRoot == b.BodyRoot) return;
+        // Only pairs that can raise events and whose bounds overlap go on to the exact test.
+        if ((!a.IsTrigger && !b.IsTrigger) || !a.Shape.BoundsOverlap(b.Shape)) return;
         _movingPairs.Add(((long)a.SweepRank << 32) | (uint)b.SweepRank);
     }
 
     private void Consider(ColliderState a, ColliderState b)
     {
-        if (MeetsFirstTime(a, b)) AddPair(a, b);
+        if ((a.IsTrigger || b.IsTrigger) && a.Shape.BoundsOverlap(b.Shape) && MeetsFirstTime(a, b)) AddPair(a, b);
     }
 
-    /// <summary>True when the two overlap and have not met before; a pair met before is marked as seen in this step.</summary>
+    /// <summary>
+    /// For two colliders whose bounds overlap and one of which is a trigger: true when the shapes overlap and
+    /// the two have not met before; a pair met before is marked as seen in this step.
+    /// </summary>
     private bool MeetsFirstTime(ColliderState a, ColliderState b)
     {
-        if (!a.Collider.IsTrigger && !b.Collider.IsTrigger) return false;
-        if (!ShapeOverlap.Test(a.Shape, b.Shape)) return false;
+        if (!ShapeOverlap.TestWithinBounds(a.Shape, b.Shape)) return false;
         if (!_pairsByKey.TryGetValue(PairKey(a, b), out var pair)) return true;
         pair.SeenStep = _step;
         return false;
@@ -248,7 +253,7 @@ public sealed class PhysicsSystem : EngineSystem
     private void AddPair(ColliderState a, ColliderState b)
     {
         // Order each pair by registration age so events read the same whichever side found it.
-        if (a.Collider.InstanceId > b.Collider.InstanceId) (a, b) = (b, a);
+        if (a.Id > b.Id) (a, b) = (b, a);
         long key = PairKey(a, b);
         var pair = new TriggerPair(a, b, key) { SeenStep = _step };
         _pairsByKey[key] = pair;
@@ -257,7 +262,7 @@ public sealed class PhysicsSystem : EngineSystem
 
     private static long PairKey(ColliderState a, ColliderState b)
     {
-        int lo = a.Collider.InstanceId, hi = b.Collider.InstanceId;
+        int lo = a.Id, hi = b.Id;
         if (lo > hi) (lo, hi) = (hi, lo);
         return ((long)lo << 32) | (uint)hi;
     }
