@@ -26,7 +26,7 @@ public sealed class PhysicsSystem : EngineSystem
     private readonly List<ColliderState> _movingUnplaced = new();
     private readonly List<long> _movingPairs = new();
     private readonly List<long> _newMovingPairs = new();
-    private readonly Dictionary<long, TriggerPair> _pairsByKey = new();
+    private readonly PairTable _pairsByKey = new();
     private readonly List<TriggerPair> _pairs = new();
     private readonly Dictionary<SceneObject, int> _bodies = new();
     private int _bodyEpoch;
@@ -256,7 +256,7 @@ public sealed class PhysicsSystem : EngineSystem
         if (a.Id > b.Id) (a, b) = (b, a);
         long key = PairKey(a, b);
         var pair = new TriggerPair(a, b, key) { SeenStep = _step };
-        _pairsByKey[key] = pair;
+        _pairsByKey.Set(key, pair);
         _pairs.Add(pair);
     }
 
