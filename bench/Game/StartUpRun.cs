@@ -24,6 +24,9 @@ public sealed class StartUpRun
     {
         var run = new StartUpRun();
         EngineLog.ClearSinks();
+        // As the app does: the list of what the last start compiled is compiled ahead. An older engine (the
+        // earlier side of bench/compare.sh) has no such list.
+        typeof(Engine.Engine).Assembly.GetType("Kestro.Engine.StartupJitProfile")?.GetMethod("Start")?.Invoke(null, [Platform.PersistentDataPath]);
         var total = Stopwatch.StartNew();
         var clock = Stopwatch.StartNew();
         using var game = new HeadlessGame(new MemoryPreferenceStore());
