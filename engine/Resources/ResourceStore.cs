@@ -23,6 +23,8 @@ public sealed class ResourceStore : EngineSystem
     private readonly Dictionary<(string path, Type type), object> _cache = new();
     private readonly List<ResourceRequest> _pending = new();
     private readonly List<ResourceRequest> _ready = new();
+    /// <summary>The template read on a worker for the request being completed.</summary>
+    private (string path, Task<(string file, JsonValue doc)> reading)? _readAhead;
     private string _root;
     private string? _realRoot;
 
@@ -175,7 +177,25 @@ public sealed class ResourceStore : EngineSystem
     private void Queue(ResourceRequest request)
     {
         request.Decoding = StartSoundDecode(request.Path, request.AssetType);
+        request.Reading = StartTemplateRead(request.Path, request.AssetType);
         _pending.Add(request);
+    }
+
+    /// <summary>
+    /// A template not yet in the cache is read and parsed on a worker while the request waits for its frame;
+    /// the objects are still built on the main thread when the request completes, in the same frame as
+    /// without the worker (the completion waits for the read if it has not finished).
+    /// </summary>
+    private Task<(string file, JsonValue doc)>? StartTemplateRead(string path, Type type)
+    {
+        if (type != typeof(Template) && type != typeof(SceneObject) && !typeof(Component).IsAssignableFrom(type)) return null;
+        if (_cache.ContainsKey((path, typeof(Template)))) return null;
+        string? file;
+        // A refused file is left to the load itself, which reports it as for any other asset.
+        try { file = FindFile(path, JsonExtensions); }
+        catch (ResourcePathException) { return null; }
+        if (file is null) return null;
+        return Task.Run(() => (file, Json.Parse(File.ReadAllText(file))));
     }
 
     /// <summary>
@@ -221,6 +241,8 @@ public sealed class ResourceStore : EngineSystem
         if (r.Decoding is { } decoding && !AdoptDecodedSound(r, decoding)) return;
         object? asset = null;
         string? error = null;
+        _readAhead = r.Reading is { } reading ? (r.Path, reading) : null;
+        r.Reading = null;
         try
         {
             asset = LoadChecked(r.Path, r.AssetType, e => error = e);
@@ -235,6 +257,10 @@ public sealed class ResourceStore : EngineSystem
         {
             error = e.Message;
             EngineLog.Exception(e, $"loading '{r.Path}'");
+        }
+        finally
+        {
+            _readAhead = null;
         }
         r.Complete(asset, error);
     }
@@ -461,7 +487,19 @@ public sealed class ResourceStore : EngineSystem
     {
         var file = FindFile(path, JsonExtensions);
         if (file is null) return null;
-        return Named(TemplateBuilder.Build(this, path, Json.Parse(File.ReadAllText(file))), path);
+        return Named(TemplateBuilder.Build(this, path, TakeReadAhead(path, file) ?? Json.Parse(File.ReadAllText(file))), path);
+    }
+
+    /// <summary>
+    /// The document a worker read for the request being completed, when it is this template's; a fault in the
+    /// read (unreadable file, broken JSON) is thrown here as the read on this thread would have thrown it.
+    /// </summary>
+    private JsonValue? TakeReadAhead(string path, string file)
+    {
+        if (_readAhead is not { } ahead || !string.Equals(ahead.path, path, StringComparison.Ordinal)) return null;
+        _readAhead = null;
+        var (readFile, doc) = ahead.reading.GetAwaiter().GetResult();
+        return string.Equals(readFile, file, StringComparison.Ordinal) ? doc : null;
     }
 
     private object? LoadSettings(string path, Type type)
