@@ -46,8 +46,13 @@ public static class TypeFinder
         try { direct = Type.GetType(name, throwOnError: false); }
         catch (Exception e) when (e is ArgumentException or IOException or BadImageFormatException) { }
         if (direct != null && Fits(direct, baseType)) return direct;
+        var home = baseType?.Assembly;
+        bool everywhere = home is null || IsFramework(home);
         foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
         {
+            // Asking an assembly for a name the first time builds its name table: the ones that cannot hold
+            // the base type are not asked.
+            if (!(everywhere || MayHold(asm, home!))) continue;
             Type? t;
             try { t = asm.GetType(name, throwOnError: false); }
             catch (Exception) { continue; }
