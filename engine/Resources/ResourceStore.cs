@@ -5,8 +5,9 @@ namespace Kestro.Engine;
 /// <summary>
 /// The resource store: assets under a root folder (the data folder next to the executable unless set),
 /// addressed by path relative to it without extension, such as "config/table/tbwindow". Loaded assets are
-/// cached by (path, type). Asynchronous loads complete in a later frame: the store is an engine system and
-/// completes them at the start of each frame; an Ogg Vorbis sound loaded that way is decoded off the main
+/// cached by (path, type). Asynchronous loads complete in a later frame: the store is an engine system, loads
+/// what was asked for during a frame at that frame's end and completes the requests at the start of the next
+/// frame; an Ogg Vorbis sound loaded that way is decoded off the main
 /// thread and completes in the first frame after its decode has finished. A refused path throws
 /// <see cref="ResourcePathException"/>; a missing asset gives null; an asset that exists but cannot be decoded
 /// gives null and an error in the log.
@@ -42,6 +43,8 @@ public sealed class ResourceStore : EngineSystem
             _root = NormalizeRoot(value);
             _realRoot = null;
             _cache.Clear();
+            // Loads made ahead for waiting requests came from the old folder.
+            foreach (var r in _pending) r.Loaded = false;
         }
     }
 
@@ -236,9 +239,32 @@ public sealed class ResourceStore : EngineSystem
         _ready.Clear();
     }
 
+    /// <summary>
+    /// Loads, at the end of the frame, what the waiting requests will hand over at the start of the next one:
+    /// the load's cost falls in the frame that asked (mostly a light one) instead of adding to the next frame's
+    /// work with what it brings. Nothing runs between the two but the sound sweep, so the loads happen in the
+    /// same order against the same state; the requests still complete at the start of the next frame.
+    /// </summary>
+    protected internal override void OnEndOfFrame()
+    {
+        for (int i = 0; i < _pending.Count; i++)
+        {
+            var r = _pending[i];
+            if (r.Decoding is null && !r.Loaded) Load(r);
+        }
+    }
+
     private void Complete(ResourceRequest r)
     {
         if (r.Decoding is { } decoding && !AdoptDecodedSound(r, decoding)) return;
+        // An asset loaded ahead and unloaded before the request completed is loaded again, as it would have been.
+        if (!r.Loaded || r.LoadedAsset is EngineObject { IsDestroyed: true }) Load(r);
+        r.Complete(r.LoadedAsset, r.LoadError);
+    }
+
+    /// <summary>Loads the request's asset into it (and the cache); the error line, if any, is written here.</summary>
+    private void Load(ResourceRequest r)
+    {
         object? asset = null;
         string? error = null;
         _readAhead = r.Reading is { } reading ? (r.Path, reading) : null;
@@ -262,7 +288,9 @@ public sealed class ResourceStore : EngineSystem
         {
             _readAhead = null;
         }
-        r.Complete(asset, error);
+        r.Loaded = true;
+        r.LoadedAsset = asset;
+        r.LoadError = error;
     }
 
     /// <summary>

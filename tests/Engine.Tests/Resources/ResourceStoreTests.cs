@@ -240,6 +240,38 @@ public sealed class ResourceStoreTests : IDisposable
         Assert.Contains("prefab/none", missing.Error);
     }
 
+    public sealed class TemplateAsker : Behaviour
+    {
+        public ResourceRequest<SceneObject>? Request;
+
+        protected internal override void Update() => Request ??= Resources.Store.LoadAsync<SceneObject>("prefab/thing");
+    }
+
+    [Fact]
+    public void An_asset_asked_for_during_a_frame_is_loaded_at_its_end_and_handed_over_at_the_next_frames_start()
+    {
+        _data.Text("prefab/thing.json", """{"name":"thing"}""");
+        var asker = new SceneObject("asker").AddComponent<TemplateAsker>();
+        _engine.Step(TestEngine.Dt);
+        var request = asker.Request!;
+        Assert.False(request.IsDone);
+        var loadedAhead = _store.Load<SceneObject>("prefab/thing");
+
+        _engine.Step(TestEngine.Dt);
+        Assert.True(request.IsDone);
+        Assert.Same(loadedAhead, request.Asset);
+
+        // Unloaded between the frames: the request hands over a fresh load, never the destroyed one.
+        asker.Request = null;
+        _engine.Step(TestEngine.Dt);
+        var second = asker.Request!;
+        _store.Unload(_store.Load<Template>("prefab/thing")!);
+        _engine.Step(TestEngine.Dt);
+        Assert.True(second.IsDone);
+        Assert.False(second.Asset!.IsDestroyed);
+        Assert.NotSame(loadedAhead, second.Asset);
+    }
+
     public sealed class AsyncProbe : Behaviour
     {
         public ResourceStore? Store;
