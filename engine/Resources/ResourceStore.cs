@@ -6,8 +6,8 @@ namespace Kestro.Engine;
 /// The resource store: assets under a root folder (the data folder next to the executable unless set),
 /// addressed by path relative to it without extension, such as "config/table/tbwindow". Loaded assets are
 /// cached by (path, type). Asynchronous loads complete in a later frame: the store is an engine system, loads
-/// what was asked for during a frame at that frame's end and completes the requests at the start of the next
-/// frame; an Ogg Vorbis sound loaded that way is decoded off the main
+/// the first waiting request at the end of the frame that asked and completes the requests at the start of the
+/// next frame; an Ogg Vorbis sound loaded that way is decoded off the main
 /// thread and completes in the first frame after its decode has finished. A refused path throws
 /// <see cref="ResourcePathException"/>; a missing asset gives null; an asset that exists but cannot be decoded
 /// gives null and an error in the log.
@@ -240,17 +240,22 @@ public sealed class ResourceStore : EngineSystem
     }
 
     /// <summary>
-    /// Loads, at the end of the frame, what the waiting requests will hand over at the start of the next one:
-    /// the load's cost falls in the frame that asked (mostly a light one) instead of adding to the next frame's
-    /// work with what it brings. Nothing runs between the two but the sound sweep, so the loads happen in the
-    /// same order against the same state; the requests still complete at the start of the next frame.
+    /// Loads, at the end of the frame, the first of the waiting requests that the start of the next frame will
+    /// hand over: its cost falls in the frame that asked (mostly a light one) instead of adding to the next
+    /// frame's work, and the next frame loads the rest as before. Nothing runs between the two but the sound
+    /// sweep, so the loads happen in the same order against the same state; every request still completes at
+    /// the start of the next frame.
     /// </summary>
     protected internal override void OnEndOfFrame()
     {
         for (int i = 0; i < _pending.Count; i++)
         {
             var r = _pending[i];
-            if (r.Decoding is null && !r.Loaded) Load(r);
+            if (r.Loaded) continue;
+            // A sound being decoded may not be due next frame; loads stay in request order behind it.
+            if (r.Decoding is not null) return;
+            Load(r);
+            return;
         }
     }
 
