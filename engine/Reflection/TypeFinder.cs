@@ -14,7 +14,8 @@ public static class TypeFinder
     private static readonly ConcurrentDictionary<(string name, Type? baseType), Type> Hits = new();
     // Each assembly's types by plain name, read once per assembly: an assembly loaded later only adds its own.
     private static readonly ConditionalWeakTable<Assembly, Dictionary<string, List<Type>>> NamesByAssembly = new();
-    // Whether an assembly refers to another: a type can only derive from a type of an assembly it refers to.
+    // Whether an assembly refers to another, directly or through others: a type can only derive from a type of
+    // an assembly it refers to.
     private static readonly ConditionalWeakTable<Assembly, ConcurrentDictionary<Assembly, bool>> RefersTo = new();
 
     /// <summary>The type of that name, or null.</summary>
@@ -105,13 +106,28 @@ public static class TypeFinder
         || (!asm.IsDynamic && asm.Location.Length > 0
             && string.Equals(Path.GetDirectoryName(asm.Location), Path.GetDirectoryName(typeof(object).Assembly.Location), StringComparison.Ordinal));
 
+    // A type's base may come through an assembly in between (a game class on an SDK class on an engine class),
+    // so references are followed; one that is not loaded cannot be followed, and the assembly is then read
+    // (the platform's own libraries aside).
     private static bool Refers(Assembly asm, Assembly home)
     {
         var homeName = home.GetName().Name;
+        var loaded = new Dictionary<string, Assembly>(StringComparer.Ordinal);
+        foreach (var a in AppDomain.CurrentDomain.GetAssemblies())
+            if (a.GetName().Name is { } n) loaded.TryAdd(n, a);
+        var seen = new HashSet<Assembly> { asm };
+        var todo = new Stack<Assembly>();
+        todo.Push(asm);
         try
         {
-            foreach (var reference in asm.GetReferencedAssemblies())
-                if (string.Equals(reference.Name, homeName, StringComparison.Ordinal)) return true;
+            while (todo.Count > 0)
+                foreach (var reference in todo.Pop().GetReferencedAssemblies())
+                {
+                    if (string.Equals(reference.Name, homeName, StringComparison.Ordinal)) return true;
+                    if (reference.Name is null || IsPlatformName(reference.Name)) continue;
+                    if (!loaded.TryGetValue(reference.Name, out var next)) return true;
+                    if (!IsFramework(next) && seen.Add(next)) todo.Push(next);
+                }
             return false;
         }
         catch (Exception e) when (e is NotSupportedException or InvalidOperationException)
@@ -119,6 +135,11 @@ public static class TypeFinder
             return true;
         }
     }
+
+    // The platform's and its vendor's libraries never refer to ours, so they are never a way to our types.
+    private static bool IsPlatformName(string name) =>
+        name.StartsWith("System.", StringComparison.Ordinal) || name.StartsWith("Microsoft.", StringComparison.Ordinal)
+        || name is "System" or "mscorlib" or "netstandard";
 
     private static Dictionary<string, List<Type>> TypesByName(Assembly asm)
     {
