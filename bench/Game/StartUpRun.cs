@@ -12,7 +12,9 @@ namespace Kestro.Bench;
 /// </summary>
 public sealed class StartUpRun
 {
-    private const int MaxFrames = 2000;
+    // Frames take the real time they took, so a fast start needs many short frames for the game's timed steps
+    // (the player's half second before the map runs): the bound is generous, it only stops a start that hangs.
+    private const int MaxFrames = 200_000;
 
     public int Frames { get; private set; }
     public double LongestFrameMs { get; private set; }
@@ -36,7 +38,7 @@ public sealed class StartUpRun
         float dt = HeadlessGame.Dt;
         while (!(zq.bInitComplete && game.Level?.player_node != null && game.Maps?.bGameing == true))
         {
-            if (run.Frames >= MaxFrames) throw new InvalidOperationException("The game did not become playable.");
+            if (run.Frames >= MaxFrames) throw new InvalidOperationException($"The game did not become playable within {MaxFrames} frames.");
             if (frame is null) game.Step(dt);
             else frame(() => game.Step(dt));
             run.Frames++;
