@@ -17,7 +17,9 @@ public sealed class RenderSystem : EngineSystem
     private readonly List<Renderer> _renderers = new();
     private readonly List<Camera> _cameras = new();
     private readonly List<Light> _lights = new();
-    private readonly List<(Frustum frustum, Camera camera)> _views = new();
+    // This frame's cameras with their view volumes, walked by reference for every renderer.
+    private (Frustum Frustum, Camera Camera)[] _views = Array.Empty<(Frustum, Camera)>();
+    private int _viewCount;
     // Handlers are kept as arrays replaced on change, so a frame walks them without copying.
     private Action<UiDrawList>[] _collectUi = Array.Empty<Action<UiDrawList>>();
     private Action<WorldDrawList>[] _collectWorld = Array.Empty<Action<WorldDrawList>>();
@@ -162,8 +164,13 @@ public sealed class RenderSystem : EngineSystem
             });
         }
         f.Cameras.Sort(ByDepth);
-        _views.Clear();
-        foreach (var view in f.Cameras) _views.Add((new Frustum(view.View * view.Projection), view.Camera));
+        if (_views.Length < f.Cameras.Count) _views = new (Frustum, Camera)[f.Cameras.Count];
+        _viewCount = f.Cameras.Count;
+        for (int i = 0; i < _viewCount; i++)
+        {
+            var view = f.Cameras[i];
+            _views[i] = (new Frustum(view.View * view.Projection), view.Camera);
+        }
 
         if (_lights.Count > 0)
         {
@@ -214,11 +221,11 @@ public sealed class RenderSystem : EngineSystem
     /// <summary>Whether some camera draws the layer and has the box in view (every box while there is no camera).</summary>
     private bool InSomeView(int layer, in Bounds bounds)
     {
-        if (_views.Count == 0) return true;
-        for (int i = 0; i < _views.Count; i++)
+        if (_viewCount == 0) return true;
+        for (int i = 0; i < _viewCount; i++)
         {
-            var (frustum, camera) = _views[i];
-            if (camera.Sees(layer) && frustum.Intersects(bounds)) return true;
+            ref readonly var view = ref _views[i];
+            if (view.Camera.Sees(layer) && view.Frustum.Intersects(bounds)) return true;
         }
         return false;
     }
