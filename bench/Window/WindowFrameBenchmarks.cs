@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Kestro.Desktop;
 using Raylib_cs;
 
 namespace Kestro.Bench;
@@ -8,11 +9,16 @@ namespace Kestro.Bench;
 /// swap falling between measured frames. Measured twice: by the wall clock ("PerFrame", which includes the
 /// time the frame waits for the software GL's raster threads) and by the CPU time of the frame's own thread
 /// ("ThreadCpu": our code and the GL calls it makes on that thread).
+/// <c>NativeCallsOfAFrame</c> makes the raylib calls that one such frame made again, with the same arguments
+/// and none of our code: our own CPU per frame in the window is the <c>FrameInWindow</c> ThreadCpu mean less
+/// the <c>NativeCallsOfAFrame</c> ThreadCpu mean (what is left is the engine step, the draw lists and the
+/// backend's own work).
 /// </summary>
 [Config(typeof(WindowFrameConfig))]
 public class WindowFrameBenchmarks
 {
     private FullRestaurant _restaurant = null!;
+    private readonly FrameCallLog _calls = new();
 
     [GlobalSetup]
     public void Setup()
@@ -21,6 +27,11 @@ public class WindowFrameBenchmarks
         _restaurant = FullRestaurant.Open();
         BenchWindow.Attach(_restaurant.Engine);
         for (int i = 0; i < 30; i++) BenchWindow.Frame(() => _restaurant.Game.Step());
+        FrameCalls.Recording = _calls;
+        BenchWindow.Frame(() => _restaurant.Game.Step());
+        FrameCalls.Recording = null;
+        Console.WriteLine($"// A frame's raylib calls: {_calls.Count}, of which {_calls.CountOf(FrameOp.DrawMesh)} meshes, " +
+            $"{_calls.CountOf(FrameOp.Vertex) + _calls.CountOf(FrameOp.Vertex2)} vertices, {_calls.CountOf(FrameOp.FlushBatch)} batch flushes");
     }
 
     [GlobalCleanup]
@@ -38,4 +49,7 @@ public class WindowFrameBenchmarks
 
     [Benchmark]
     public void FrameInWindow() => _restaurant.Game.Step();
+
+    [Benchmark]
+    public void NativeCallsOfAFrame() => _calls.Replay();
 }
