@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Kestro.Engine;
 using Kestro.Engine.Rendering;
 using Raylib_cs;
@@ -71,9 +72,10 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         _meshShader.SetScene(RightHanded.ToGl(viewProj), lightDir, lightColor, Rgb(frame.AmbientSky), Rgb(frame.AmbientGround), RightHanded.Point(view.Position));
 
         _transparent.Clear();
-        for (int i = 0; i < frame.Items.Count; i++)
+        var items = CollectionsMarshal.AsSpan(frame.Items);
+        for (int i = 0; i < items.Length; i++)
         {
-            var item = frame.Items[i];
+            ref readonly var item = ref items[i];
             if ((view.CullingMask & (1 << item.Layer)) == 0) continue;
             if (item.Material.Transparent)
             {
@@ -89,7 +91,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
 
         _transparent.Sort((a, b) => b.distance.CompareTo(a.distance));
         FrameCalls.Switch(FrameOp.DisableDepthMask);
-        foreach (var (_, index) in _transparent) DrawItem(frame.Items[index]);
+        foreach (var (_, index) in _transparent) DrawItem(items[index]);
         if (worldList) DrawWorldList(frame.World, viewRh, projRh, transparent: true);
         FrameCalls.Switch(FrameOp.EnableDepthMask);
 

@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Kestro.Desktop;
 using Raylib_cs;
 
 namespace Kestro.Bench;
@@ -12,13 +11,13 @@ namespace Kestro.Bench;
 /// <c>NativeCallsOfAFrame</c> makes the raylib calls that one such frame made again, with the same arguments
 /// and none of our code: our own CPU per frame in the window is the <c>FrameInWindow</c> ThreadCpu mean less
 /// the <c>NativeCallsOfAFrame</c> ThreadCpu mean (what is left is the engine step, the draw lists and the
-/// backend's own work).
+/// backend's own work); <see cref="OurCpuInWindowBenchmark"/> takes that difference frame by frame.
 /// </summary>
 [Config(typeof(WindowFrameConfig))]
 public class WindowFrameBenchmarks
 {
     private FullRestaurant _restaurant = null!;
-    private readonly FrameCallLog _calls = new();
+    private Action _replay = () => { };
 
     [GlobalSetup]
     public void Setup()
@@ -27,11 +26,7 @@ public class WindowFrameBenchmarks
         _restaurant = FullRestaurant.Open();
         BenchWindow.Attach(_restaurant.Engine);
         for (int i = 0; i < 30; i++) BenchWindow.Frame(() => _restaurant.Game.Step());
-        FrameCalls.Recording = _calls;
-        BenchWindow.Frame(() => _restaurant.Game.Step());
-        FrameCalls.Recording = null;
-        Console.WriteLine($"// A frame's raylib calls: {_calls.Count}, of which {_calls.CountOf(FrameOp.DrawMesh)} meshes, " +
-            $"{_calls.CountOf(FrameOp.Vertex) + _calls.CountOf(FrameOp.Vertex2)} vertices, {_calls.CountOf(FrameOp.FlushBatch)} batch flushes");
+        _replay = FrameCallReplay.Record(() => _restaurant.Game.Step());
     }
 
     [GlobalCleanup]
@@ -51,5 +46,7 @@ public class WindowFrameBenchmarks
     public void FrameInWindow() => _restaurant.Game.Step();
 
     [Benchmark]
-    public void NativeCallsOfAFrame() => _calls.Replay();
+    public void NativeCallsOfAFrame() => _replay();
+
+
 }
