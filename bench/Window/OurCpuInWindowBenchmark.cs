@@ -1,7 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Jobs;
 using BenchmarkDotNet.Toolchains.InProcess.Emit;
-using Raylib_cs;
 
 namespace Kestro.Bench;
 
@@ -12,10 +11,8 @@ namespace Kestro.Bench;
 /// replay's. Taken frame by frame, both halves run under the same load of the machine.
 /// </summary>
 [Config(typeof(Config))]
-public class OurCpuInWindowBenchmark
+public class OurCpuInWindowBenchmark : RestaurantInWindow
 {
-    private FullRestaurant _restaurant = null!;
-    private Action _replay = () => { };
     private readonly ThreadCpuClock _threadCpu = new();
 
     private sealed class Config : FrameFiguresConfig
@@ -23,36 +20,13 @@ public class OurCpuInWindowBenchmark
         public Config() => AddJob(PerFrameConfig.FrameJob.WithClock(new OurCpuClock()).WithToolchain(InProcessEmitToolchain.Instance).WithId("OurCpu"));
     }
 
-    [GlobalSetup]
-    public void Setup()
-    {
-        BenchWindow.Open();
-        _restaurant = FullRestaurant.Open();
-        BenchWindow.Attach(_restaurant.Engine);
-        for (int i = 0; i < 30; i++) BenchWindow.Frame(() => _restaurant.Game.Step());
-        _replay = FrameCallReplay.Record(() => _restaurant.Game.Step());
-    }
-
-    [GlobalCleanup]
-    public void Cleanup()
-    {
-        _restaurant.Dispose();
-        BenchWindow.Close();
-    }
-
-    [IterationSetup]
-    public void BeginFrame() => Raylib.BeginDrawing();
-
-    [IterationCleanup]
-    public void EndFrame() => Raylib.EndDrawing();
-
     [Benchmark]
     public void OurPartOfAFrame()
     {
         long start = _threadCpu.GetTimestamp();
-        _restaurant.Game.Step();
+        Restaurant.Game.Step();
         long drawn = _threadCpu.GetTimestamp();
-        _replay();
+        ReplayNativeCalls();
         long replayed = _threadCpu.GetTimestamp();
         OurCpuClock.Add(drawn - start - (replayed - drawn));
     }

@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Raylib_cs;
 
 namespace Kestro.Bench;
 
@@ -14,39 +13,11 @@ namespace Kestro.Bench;
 /// backend's own work); <see cref="OurCpuInWindowBenchmark"/> takes that difference frame by frame.
 /// </summary>
 [Config(typeof(WindowFrameConfig))]
-public class WindowFrameBenchmarks
+public class WindowFrameBenchmarks : RestaurantInWindow
 {
-    private FullRestaurant _restaurant = null!;
-    private Action _replay = () => { };
-
-    [GlobalSetup]
-    public void Setup()
-    {
-        BenchWindow.Open();
-        _restaurant = FullRestaurant.Open();
-        BenchWindow.Attach(_restaurant.Engine);
-        for (int i = 0; i < 30; i++) BenchWindow.Frame(() => _restaurant.Game.Step());
-        _replay = FrameCallReplay.Record(() => _restaurant.Game.Step());
-    }
-
-    [GlobalCleanup]
-    public void Cleanup()
-    {
-        _restaurant.Dispose();
-        BenchWindow.Close();
-    }
-
-    [IterationSetup]
-    public void BeginFrame() => Raylib.BeginDrawing();
-
-    [IterationCleanup]
-    public void EndFrame() => Raylib.EndDrawing();
+    [Benchmark]
+    public void FrameInWindow() => Restaurant.Game.Step();
 
     [Benchmark]
-    public void FrameInWindow() => _restaurant.Game.Step();
-
-    [Benchmark]
-    public void NativeCallsOfAFrame() => _replay();
-
-
+    public void NativeCallsOfAFrame() => ReplayNativeCalls();
 }
