@@ -204,14 +204,13 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
 
     /// <summary>
     /// Starts a textured run in raylib's batch. Its textured primitives are quads (a triangle repeats its last
-    /// corner), and a mode or texture switch inside an unflushed batch can drop one of the two, so each run
-    /// starts from a flushed batch.
+    /// corner). Raylib puts a texture switch into a new draw call of the same batch, but a switch of primitive
+    /// mode resets the draw's texture; so a list is drawn from a flushed batch holding nothing but these quad
+    /// runs, and the runs share one batch up to the next shader or scissor change.
     /// </summary>
     private void BeginTextured(Engine.Texture2D texture)
     {
-        var id = _gpu.GetTexture(texture).Id;
-        FrameCalls.FlushBatch();
-        FrameCalls.SetTexture(id);
+        FrameCalls.SetTexture(_gpu.GetTexture(texture).Id);
         FrameCalls.BeginQuads();
     }
 
