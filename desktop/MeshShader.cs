@@ -42,13 +42,14 @@ internal sealed unsafe class MeshShader
     private Vector4 _lastUvTransform, _lastShapeRect, _lastColor;
     private int _lastKind;
     private float _lastProgress, _lastAngle;
-    private bool _objectSent;
+    private bool _objectSent, _fillSent;
 
     /// <param name="viewProj">The camera's view-projection in the GL layout.</param>
     public void SetScene(in Matrix4x4 viewProj, Vector3 lightDir, Vector3 lightColor, Vector3 ambientSky, Vector3 ambientGround, Vector3 cameraPos)
     {
         // A new camera or frame: other draws may have used the shader in between, so everything is sent again.
         _objectSent = false;
+        _fillSent = false;
         FrameCalls.SetMatrix(Shader, _viewProj, viewProj);
         FrameCalls.SetValue(Shader, _lightDir, new Vector4(lightDir, 0), ShaderUniformDataType.Vec3);
         FrameCalls.SetValue(Shader, _lightColor, new Vector4(lightColor, 0), ShaderUniformDataType.Vec3);
@@ -59,10 +60,11 @@ internal sealed unsafe class MeshShader
 
     /// <summary>
     /// The object's right-handed model matrix (our row layout; sent in the GL layout). Only lit objects use
-    /// normals, so only they get the normal matrix (made and sent here).
+    /// normals, so only they get the normal matrix (made and sent here). A fill left out (null) is one the
+    /// object's kind does not read.
     /// </summary>
     public void SetObject(in Matrix4x4 modelRh, Vector4 uvTransform, Vector4 shapeRect,
-        Vector4 color, int kind, float progress, float angle)
+        Vector4 color, int kind, float? progress, float? angle)
     {
         FrameCalls.SetMatrix(Shader, _model, RightHanded.ToGl(modelRh));
         if (kind == (int)Engine.ShaderKind.Lit)
@@ -77,8 +79,11 @@ internal sealed unsafe class MeshShader
         if (all || shapeRect != _lastShapeRect) FrameCalls.SetValue(Shader, _shapeRect, _lastShapeRect = shapeRect, ShaderUniformDataType.Vec4);
         if (all || color != _lastColor) FrameCalls.SetValue(Shader, _color, _lastColor = color, ShaderUniformDataType.Vec4);
         if (all || kind != _lastKind) FrameCalls.SetValue(Shader, _kind, new Vector4(_lastKind = kind, 0, 0, 0), ShaderUniformDataType.Int);
-        if (all || progress != _lastProgress) FrameCalls.SetValue(Shader, _progress, new Vector4(_lastProgress = progress, 0, 0, 0), ShaderUniformDataType.Float);
-        if (all || angle != _lastAngle) FrameCalls.SetValue(Shader, _angle, new Vector4(_lastAngle = angle, 0, 0, 0), ShaderUniformDataType.Float);
+        if (progress is null && angle is null) return;
+        bool fill = !_fillSent;
+        _fillSent = true;
+        if (progress is { } p && (fill || p != _lastProgress)) FrameCalls.SetValue(Shader, _progress, new Vector4(_lastProgress = p, 0, 0, 0), ShaderUniformDataType.Float);
+        if (angle is { } a && (fill || a != _lastAngle)) FrameCalls.SetValue(Shader, _angle, new Vector4(_lastAngle = a, 0, 0, 0), ShaderUniformDataType.Float);
     }
 
     public void SetTexture(Raylib_cs.Texture2D texture) => Material.Maps[0].Texture = texture;

@@ -110,10 +110,14 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
             shapeRect = new Vector4(r.X / st.Width, r.Y / st.Height, r.Width / st.Width, r.Height / st.Height);
         }
         var color = material.Color * item.Tint;
+        var kind = material.Shader;
+        // Only the rings read their fill; the other kinds leave the last one sent in place.
+        bool ring = kind is ShaderKind.ProgressRing or ShaderKind.AngleRing;
         _meshShader.SetObject(RightHanded.Transform(item.LocalToWorld),
             new Vector4(material.TextureScale, material.TextureOffset.X, material.TextureOffset.Y), shapeRect,
-            new Vector4(color.R, color.G, color.B, color.A), (int)material.Shader,
-            material.GetFloat(Engine.Material.ProgressValue), material.GetFloat(Engine.Material.Angle));
+            new Vector4(color.R, color.G, color.B, color.A), (int)kind,
+            ring ? material.GetFloat(Engine.Material.ProgressValue) : (float?)null,
+            ring ? material.GetFloat(Engine.Material.Angle) : (float?)null);
         _meshShader.SetTexture(_gpu.GetTexture(texture));
         _gpu.DrawMesh(item.Mesh, _meshShader.Material, Matrix4x4.Identity);
     }
