@@ -8,9 +8,9 @@ namespace Kestro.Bench;
 /// and 8 times the customers and bills. <c>Update</c> is a headless frame (no drawing backend);
 /// <c>DrawLists</c> is the render phase alone as it runs for a window (cameras, light, mesh items, world text and
 /// UI lists) over the same world; <c>UpdateAndDrawLists</c> is a whole frame with a backend that draws nothing.
-/// The headless game speed at a fixed 1/60 s step is 16.7 ms over the <c>Update</c> mean.
+/// The headless game speed at a fixed 1/60 s step (16.7 ms over the <c>Update</c> mean) is the SpeedUp column.
 /// </summary>
-[Config(typeof(PerFrameConfig))]
+[Config(typeof(GameFrameConfig))]
 public class GameFrameBenchmarks
 {
     private FullRestaurant _restaurant = null!;

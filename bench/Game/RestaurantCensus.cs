@@ -7,6 +7,8 @@ namespace Kestro.Bench;
 /// <summary>What the full restaurant holds at given crowd factors, and a rough frame time, for a look by hand.</summary>
 public static class RestaurantCensus
 {
+    private const double FixedStep = 1000.0 / 60.0;
+
     public static void Print(int[] crowds)
     {
         foreach (int crowd in crowds)
@@ -25,7 +27,8 @@ public static class RestaurantCensus
                 $"flying items {SceneObject.FindAll<item_fly_base>().Length}, bills {SceneObject.FindAll<prefab_money_show>().Length}, " +
                 $"renderers {render.Renderers.Count}, agents {restaurant.Engine.GetSystem<NavigationSystem>().Agents.Count}, " +
                 $"colliders {restaurant.Engine.GetSystem<PhysicsSystem>().ColliderCount}, behaviours {SceneObject.FindAll<Behaviour>().Length}; " +
-                $"set up in {setup:F1} s; headless frame {ms:F3} ms, {bytes:F0} B; with draw lists {drawnMs:F3} ms, {drawnBytes:F0} B; " +
+                $"set up in {setup:F1} s; headless frame {ms:F3} ms, {bytes:F0} B (speed-up {FixedStep / ms:F0}x at a fixed 1/60 s step); " +
+                $"with draw lists {drawnMs:F3} ms, {drawnBytes:F0} B; " +
                 $"world fingerprint {Fingerprint():X16}");
         }
     }

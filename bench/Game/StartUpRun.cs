@@ -12,7 +12,9 @@ namespace Kestro.Bench;
 /// </summary>
 public sealed class StartUpRun
 {
-    private const int MaxFrames = 2000;
+    // Frames take the real time they took, so a fast start needs many short frames for the game's timed steps
+    // (the player's half second before the map runs): the bound is generous, it only stops a start that hangs.
+    private const int MaxFrames = 200_000;
 
     public int Frames { get; private set; }
     public double LongestFrameMs { get; private set; }
@@ -24,6 +26,9 @@ public sealed class StartUpRun
     {
         var run = new StartUpRun();
         EngineLog.ClearSinks();
+        // As the app does: the list of what the last start compiled is compiled ahead. An older engine (the
+        // earlier side of bench/compare.sh) has no such list.
+        typeof(Engine.Engine).Assembly.GetType("Kestro.Engine.StartupJitProfile")?.GetMethod("Start")?.Invoke(null, [Platform.PersistentDataPath]);
         var total = Stopwatch.StartNew();
         var clock = Stopwatch.StartNew();
         using var game = new HeadlessGame(new MemoryPreferenceStore());
@@ -33,7 +38,7 @@ public sealed class StartUpRun
         float dt = HeadlessGame.Dt;
         while (!(zq.bInitComplete && game.Level?.player_node != null && game.Maps?.bGameing == true))
         {
-            if (run.Frames >= MaxFrames) throw new InvalidOperationException("The game did not become playable.");
+            if (run.Frames >= MaxFrames) throw new InvalidOperationException($"The game did not become playable within {MaxFrames} frames.");
             if (frame is null) game.Step(dt);
             else frame(() => game.Step(dt));
             run.Frames++;

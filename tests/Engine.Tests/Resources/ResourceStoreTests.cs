@@ -218,6 +218,60 @@ public sealed class ResourceStoreTests : IDisposable
         Assert.Contains(TestEngine.Log.Entries, e => e.Type == LogType.Error && e.Message.Contains("'broken' could not be loaded"));
     }
 
+    [Fact]
+    public void A_template_loaded_asynchronously_is_read_off_the_main_thread_and_completes_as_a_load_on_it_would()
+    {
+        _data.Text("prefab/part.json", """{"name":"part"}""")
+            .Text("prefab/whole.json", """{"name":"whole","children":[{"template":"prefab/part"}]}""")
+            .Text("prefab/broken.json", """{"name":"broken","children":[""");
+        var whole = _store.LoadAsync<SceneObject>("prefab/whole");
+        var broken = _store.LoadAsync<Template>("prefab/broken");
+        var missing = _store.LoadAsync<SceneObject>("prefab/none");
+        Assert.False(whole.IsDone);
+
+        _engine.Step(TestEngine.Dt);
+        // Done in the next frame, whether or not the worker had finished: the completion waits for it.
+        Assert.True(whole.IsDone && broken.IsDone && missing.IsDone);
+        Assert.Same(_store.Load<SceneObject>("prefab/whole"), whole.Asset);
+        Assert.Equal("part", whole.Asset!.Transform.GetChild(0).SceneObject.Name);
+        Assert.Null(broken.Asset);
+        Assert.Contains("'prefab/broken' could not be loaded as Template", broken.Error);
+        Assert.Null(missing.Asset);
+        Assert.Contains("prefab/none", missing.Error);
+    }
+
+    public sealed class TemplateAsker : Behaviour
+    {
+        public ResourceRequest<SceneObject>? Request;
+
+        protected internal override void Update() => Request ??= Resources.Store.LoadAsync<SceneObject>("prefab/thing");
+    }
+
+    [Fact]
+    public void An_asset_asked_for_during_a_frame_is_loaded_at_its_end_and_handed_over_at_the_next_frames_start()
+    {
+        _data.Text("prefab/thing.json", """{"name":"thing"}""");
+        var asker = new SceneObject("asker").AddComponent<TemplateAsker>();
+        _engine.Step(TestEngine.Dt);
+        var request = asker.Request!;
+        Assert.False(request.IsDone);
+        var loadedAhead = _store.Load<SceneObject>("prefab/thing");
+
+        _engine.Step(TestEngine.Dt);
+        Assert.True(request.IsDone);
+        Assert.Same(loadedAhead, request.Asset);
+
+        // Unloaded between the frames: the request hands over a fresh load, never the destroyed one.
+        asker.Request = null;
+        _engine.Step(TestEngine.Dt);
+        var second = asker.Request!;
+        _store.Unload(_store.Load<Template>("prefab/thing")!);
+        _engine.Step(TestEngine.Dt);
+        Assert.True(second.IsDone);
+        Assert.False(second.Asset!.IsDestroyed);
+        Assert.NotSame(loadedAhead, second.Asset);
+    }
+
     public sealed class AsyncProbe : Behaviour
     {
         public ResourceStore? Store;
