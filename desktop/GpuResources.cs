@@ -67,7 +67,7 @@ internal sealed unsafe class GpuResources
     {
         var handle = UploadedMesh(mesh);
         if (!handle.Valid) return false;
-        Raylib.DrawMesh(handle.Mesh, material, transform);
+        FrameCalls.DrawMesh(handle.Mesh, material, transform);
         return true;
     }
 

@@ -49,12 +49,12 @@ internal sealed unsafe class MeshShader
     {
         // A new camera or frame: other draws may have used the shader in between, so everything is sent again.
         _objectSent = false;
-        Raylib.SetShaderValueMatrix(Shader, _viewProj, viewProj);
-        Raylib.SetShaderValue(Shader, _lightDir, lightDir, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _lightColor, lightColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _ambientSky, ambientSky, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _ambientGround, ambientGround, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _cameraPos, cameraPos, ShaderUniformDataType.Vec3);
+        FrameCalls.SetMatrix(Shader, _viewProj, viewProj);
+        FrameCalls.SetValue(Shader, _lightDir, new Vector4(lightDir, 0), ShaderUniformDataType.Vec3);
+        FrameCalls.SetValue(Shader, _lightColor, new Vector4(lightColor, 0), ShaderUniformDataType.Vec3);
+        FrameCalls.SetValue(Shader, _ambientSky, new Vector4(ambientSky, 0), ShaderUniformDataType.Vec3);
+        FrameCalls.SetValue(Shader, _ambientGround, new Vector4(ambientGround, 0), ShaderUniformDataType.Vec3);
+        FrameCalls.SetValue(Shader, _cameraPos, new Vector4(cameraPos, 0), ShaderUniformDataType.Vec3);
     }
 
     /// <summary>
@@ -64,21 +64,21 @@ internal sealed unsafe class MeshShader
     public void SetObject(in Matrix4x4 modelRh, Vector4 uvTransform, Vector4 shapeRect,
         Vector4 color, int kind, float progress, float angle)
     {
-        Raylib.SetShaderValueMatrix(Shader, _model, RightHanded.ToGl(modelRh));
+        FrameCalls.SetMatrix(Shader, _model, RightHanded.ToGl(modelRh));
         if (kind == (int)Engine.ShaderKind.Lit)
         {
             // The normal matrix is the inverse transpose; for GL's column vectors that is the inverse in our layout.
             if (!Matrix4x4.Invert(modelRh, out var inverse)) inverse = Matrix4x4.Identity;
-            Raylib.SetShaderValueMatrix(Shader, _normalMatrix, inverse);
+            FrameCalls.SetMatrix(Shader, _normalMatrix, inverse);
         }
         bool all = !_objectSent;
         _objectSent = true;
-        if (all || uvTransform != _lastUvTransform) Raylib.SetShaderValue(Shader, _uvTransform, _lastUvTransform = uvTransform, ShaderUniformDataType.Vec4);
-        if (all || shapeRect != _lastShapeRect) Raylib.SetShaderValue(Shader, _shapeRect, _lastShapeRect = shapeRect, ShaderUniformDataType.Vec4);
-        if (all || color != _lastColor) Raylib.SetShaderValue(Shader, _color, _lastColor = color, ShaderUniformDataType.Vec4);
-        if (all || kind != _lastKind) Raylib.SetShaderValue(Shader, _kind, _lastKind = kind, ShaderUniformDataType.Int);
-        if (all || progress != _lastProgress) Raylib.SetShaderValue(Shader, _progress, _lastProgress = progress, ShaderUniformDataType.Float);
-        if (all || angle != _lastAngle) Raylib.SetShaderValue(Shader, _angle, _lastAngle = angle, ShaderUniformDataType.Float);
+        if (all || uvTransform != _lastUvTransform) FrameCalls.SetValue(Shader, _uvTransform, _lastUvTransform = uvTransform, ShaderUniformDataType.Vec4);
+        if (all || shapeRect != _lastShapeRect) FrameCalls.SetValue(Shader, _shapeRect, _lastShapeRect = shapeRect, ShaderUniformDataType.Vec4);
+        if (all || color != _lastColor) FrameCalls.SetValue(Shader, _color, _lastColor = color, ShaderUniformDataType.Vec4);
+        if (all || kind != _lastKind) FrameCalls.SetValue(Shader, _kind, new Vector4(_lastKind = kind, 0, 0, 0), ShaderUniformDataType.Int);
+        if (all || progress != _lastProgress) FrameCalls.SetValue(Shader, _progress, new Vector4(_lastProgress = progress, 0, 0, 0), ShaderUniformDataType.Float);
+        if (all || angle != _lastAngle) FrameCalls.SetValue(Shader, _angle, new Vector4(_lastAngle = angle, 0, 0, 0), ShaderUniformDataType.Float);
     }
 
     public void SetTexture(Raylib_cs.Texture2D texture) => Material.Maps[0].Texture = texture;

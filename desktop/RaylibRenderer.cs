@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Kestro.Engine;
 using Kestro.Engine.Rendering;
 using Raylib_cs;
@@ -37,10 +38,10 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         foreach (var view in frame.Cameras)
         {
             if (view.Target is not { } target) continue;
-            Raylib.BeginTextureMode(_gpu.GetRenderTarget(target));
-            Raylib.ClearBackground(ToRaylib(view.ClearColor));
+            FrameCalls.BeginTextureMode(_gpu.GetRenderTarget(target));
+            FrameCalls.Clear(ToRaylib(view.ClearColor));
             DrawWorld(frame, view);
-            Raylib.EndTextureMode();
+            FrameCalls.EndTextureMode();
         }
         var clear = EngineColor.Black;
         foreach (var view in frame.Cameras)
@@ -49,7 +50,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
             clear = view.ClearColor;
             break;
         }
-        Raylib.ClearBackground(ToRaylib(clear));
+        FrameCalls.Clear(ToRaylib(clear));
         foreach (var view in frame.Cameras)
             if (view.Target == null) DrawWorld(frame, view);
         DrawUi(frame.Ui, frame.ScreenHeight);
@@ -59,9 +60,9 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
 
     private void DrawWorld(RenderFrame frame, in CameraView view)
     {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthTest();
-        Rlgl.EnableBackfaceCulling();
+        FrameCalls.FlushBatch();
+        FrameCalls.Switch(FrameOp.EnableDepthTest);
+        FrameCalls.Switch(FrameOp.EnableBackfaceCulling);
 
         var viewRh = RightHanded.Transform(view.View);
         var projRh = RightHanded.Projection(view.Projection);
@@ -71,9 +72,10 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         _meshShader.SetScene(RightHanded.ToGl(viewProj), lightDir, lightColor, Rgb(frame.AmbientSky), Rgb(frame.AmbientGround), RightHanded.Point(view.Position));
 
         _transparent.Clear();
-        for (int i = 0; i < frame.Items.Count; i++)
+        var items = CollectionsMarshal.AsSpan(frame.Items);
+        for (int i = 0; i < items.Length; i++)
         {
-            var item = frame.Items[i];
+            ref readonly var item = ref items[i];
             if ((view.CullingMask & (1 << item.Layer)) == 0) continue;
             if (item.Material.Transparent)
             {
@@ -88,12 +90,12 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         if (worldList) DrawWorldList(frame.World, viewRh, projRh, transparent: false);
 
         _transparent.Sort((a, b) => b.distance.CompareTo(a.distance));
-        Rlgl.DisableDepthMask();
-        foreach (var (_, index) in _transparent) DrawItem(frame.Items[index]);
+        FrameCalls.Switch(FrameOp.DisableDepthMask);
+        foreach (var (_, index) in _transparent) DrawItem(items[index]);
         if (worldList) DrawWorldList(frame.World, viewRh, projRh, transparent: true);
-        Rlgl.EnableDepthMask();
+        FrameCalls.Switch(FrameOp.EnableDepthMask);
 
-        Rlgl.DisableDepthTest();
+        FrameCalls.Switch(FrameOp.DisableDepthTest);
     }
 
     private void DrawItem(in RenderItem item)
@@ -119,13 +121,13 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
     private void DrawWorldList(WorldDrawList list, in Matrix4x4 viewRh, in Matrix4x4 projRh, bool transparent)
     {
         if (list.Batches.Count == 0) return;
-        var savedProjection = Rlgl.GetMatrixProjection();
-        var savedModelView = Rlgl.GetMatrixModelview();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetMatrixProjection(RightHanded.ToGl(projRh));
-        Rlgl.SetMatrixModelView(RightHanded.ToGl(viewRh));
+        var savedProjection = FrameCalls.GetProjection();
+        var savedModelView = FrameCalls.GetModelView();
+        FrameCalls.FlushBatch();
+        FrameCalls.SetProjection(RightHanded.ToGl(projRh));
+        FrameCalls.SetModelView(RightHanded.ToGl(viewRh));
         // World text and sprites are seen from either side.
-        Rlgl.DisableBackfaceCulling();
+        FrameCalls.Switch(FrameOp.DisableBackfaceCulling);
         foreach (var batch in list.Batches)
         {
             if (batch.Transparent != transparent) continue;
@@ -137,13 +139,13 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
                 WorldVertex(list.Vertices[list.Indices[i + 2]]);
                 WorldVertex(list.Vertices[list.Indices[i + 2]]);
             }
-            Rlgl.End();
+            FrameCalls.End();
         }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetTexture(0);
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.SetMatrixProjection(savedProjection);
-        Rlgl.SetMatrixModelView(savedModelView);
+        FrameCalls.FlushBatch();
+        FrameCalls.SetTexture(0);
+        FrameCalls.Switch(FrameOp.EnableBackfaceCulling);
+        FrameCalls.SetProjection(savedProjection);
+        FrameCalls.SetModelView(savedModelView);
     }
 
     // ---- UI ----------------------------------------------------------------------------------------
@@ -151,34 +153,34 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
     private void DrawUi(UiDrawList list, int screenHeight)
     {
         if (list.Batches.Count == 0) return;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.DisableDepthTest();
+        FrameCalls.FlushBatch();
+        FrameCalls.Switch(FrameOp.DisableBackfaceCulling);
+        FrameCalls.Switch(FrameOp.DisableDepthTest);
         Rect? clip = null;
         var shade = UiShade.Normal;
         foreach (var batch in list.Batches)
         {
             if (batch.Shade != shade)
             {
-                Rlgl.DrawRenderBatchActive();
-                if (shade != UiShade.Normal) Raylib.EndShaderMode();
+                FrameCalls.FlushBatch();
+                if (shade != UiShade.Normal) FrameCalls.EndShaderMode();
                 shade = batch.Shade;
-                if (shade == UiShade.Grey) Raylib.BeginShaderMode(_uiGrey);
-                else if (shade == UiShade.Highlight) Raylib.BeginShaderMode(_uiHighlight);
+                if (shade == UiShade.Grey) FrameCalls.BeginShaderMode(_uiGrey);
+                else if (shade == UiShade.Highlight) FrameCalls.BeginShaderMode(_uiHighlight);
             }
             if (batch.Clip != clip)
             {
-                Rlgl.DrawRenderBatchActive();
+                FrameCalls.FlushBatch();
                 clip = batch.Clip;
                 if (clip is { } c)
                 {
                     // GL's scissor box has its origin at the bottom-left, like the UI's screen space.
-                    Rlgl.EnableScissorTest();
-                    Rlgl.Scissor((int)MathF.Floor(c.X), (int)MathF.Floor(c.Y), (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
+                    FrameCalls.Switch(FrameOp.EnableScissorTest);
+                    FrameCalls.Scissor((int)MathF.Floor(c.X), (int)MathF.Floor(c.Y), (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
                 }
                 else
                 {
-                    Rlgl.DisableScissorTest();
+                    FrameCalls.Switch(FrameOp.DisableScissorTest);
                 }
             }
             BeginTextured(batch.Texture);
@@ -191,13 +193,13 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
                 UiVertex(list.Vertices[list.Indices[i + 2]], screenHeight, flip);
                 UiVertex(list.Vertices[list.Indices[i + 2]], screenHeight, flip);
             }
-            Rlgl.End();
+            FrameCalls.End();
         }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetTexture(0);
-        if (shade != UiShade.Normal) Raylib.EndShaderMode();
-        Rlgl.DisableScissorTest();
-        Rlgl.EnableBackfaceCulling();
+        FrameCalls.FlushBatch();
+        FrameCalls.SetTexture(0);
+        if (shade != UiShade.Normal) FrameCalls.EndShaderMode();
+        FrameCalls.Switch(FrameOp.DisableScissorTest);
+        FrameCalls.Switch(FrameOp.EnableBackfaceCulling);
     }
 
     /// <summary>
@@ -208,24 +210,20 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
     private void BeginTextured(Engine.Texture2D texture)
     {
         var id = _gpu.GetTexture(texture).Id;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetTexture(id);
-        Rlgl.Begin((int)DrawMode.Quads);
+        FrameCalls.FlushBatch();
+        FrameCalls.SetTexture(id);
+        FrameCalls.BeginQuads();
     }
 
     private static void UiVertex(in Engine.Rendering.UiVertex v, int screenHeight, bool flipV)
     {
-        Rlgl.Color4f(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
-        Rlgl.TexCoord2f(v.Uv.X, flipV ? 1f - v.Uv.Y : v.Uv.Y);
-        Rlgl.Vertex2f(v.Position.X, screenHeight - v.Position.Y);
+        FrameCalls.Vertex2(new Vector4(v.Color.R, v.Color.G, v.Color.B, v.Color.A),
+            new Vector2(v.Uv.X, flipV ? 1f - v.Uv.Y : v.Uv.Y), new Vector2(v.Position.X, screenHeight - v.Position.Y));
     }
 
     private static void WorldVertex(in Engine.Rendering.WorldVertex v)
     {
-        var p = RightHanded.Point(v.Position);
-        Rlgl.Color4f(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
-        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
-        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+        FrameCalls.Vertex(new Vector4(v.Color.R, v.Color.G, v.Color.B, v.Color.A), v.Uv, RightHanded.Point(v.Position));
     }
 
     private static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);

@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Raylib_cs;
 
 namespace Kestro.Bench;
 
@@ -8,34 +7,17 @@ namespace Kestro.Bench;
 /// swap falling between measured frames. Measured twice: by the wall clock ("PerFrame", which includes the
 /// time the frame waits for the software GL's raster threads) and by the CPU time of the frame's own thread
 /// ("ThreadCpu": our code and the GL calls it makes on that thread).
+/// <c>NativeCallsOfAFrame</c> makes the raylib calls that one such frame made again, with the same arguments
+/// and none of our code: our own CPU per frame in the window is the <c>FrameInWindow</c> ThreadCpu mean less
+/// the <c>NativeCallsOfAFrame</c> ThreadCpu mean (what is left is the engine step, the draw lists and the
+/// backend's own work); <see cref="OurCpuInWindowBenchmark"/> takes that difference frame by frame.
 /// </summary>
 [Config(typeof(WindowFrameConfig))]
-public class WindowFrameBenchmarks
+public class WindowFrameBenchmarks : RestaurantInWindow
 {
-    private FullRestaurant _restaurant = null!;
-
-    [GlobalSetup]
-    public void Setup()
-    {
-        BenchWindow.Open();
-        _restaurant = FullRestaurant.Open();
-        BenchWindow.Attach(_restaurant.Engine);
-        for (int i = 0; i < 30; i++) BenchWindow.Frame(() => _restaurant.Game.Step());
-    }
-
-    [GlobalCleanup]
-    public void Cleanup()
-    {
-        _restaurant.Dispose();
-        BenchWindow.Close();
-    }
-
-    [IterationSetup]
-    public void BeginFrame() => Raylib.BeginDrawing();
-
-    [IterationCleanup]
-    public void EndFrame() => Raylib.EndDrawing();
+    [Benchmark]
+    public void FrameInWindow() => Restaurant.Game.Step();
 
     [Benchmark]
-    public void FrameInWindow() => _restaurant.Game.Step();
+    public void NativeCallsOfAFrame() => ReplayNativeCalls();
 }

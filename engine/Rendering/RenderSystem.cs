@@ -17,7 +17,26 @@ public sealed class RenderSystem : EngineSystem
     private readonly List<Renderer> _renderers = new();
     private readonly List<Camera> _cameras = new();
     private readonly List<Light> _lights = new();
-    private readonly List<(Frustum frustum, Camera camera)> _views = new();
+    // This frame's cameras with their view volumes, walked by reference for every renderer.
+    private (Frustum Frustum, Camera Camera)[] _views = Array.Empty<(Frustum, Camera)>();
+    private int _viewCount;
+
+    /// <summary>
+    /// What culling needs of one renderer, kept at its place in the list: the world box, the mesh it was made
+    /// from and that mesh's version. Valid while the renderer watches its transform and nothing was reported
+    /// since; the walk over all renderers then reads only this array and the mesh, not the renderer's objects.
+    /// </summary>
+    private struct KeptBox
+    {
+        public Bounds WorldBounds;
+        public Mesh? Mesh;
+        public int MeshVersion;
+        // Whether that version of the mesh has vertices: its vertex count changes only with its version.
+        public bool HasVertices;
+        public bool Valid;
+    }
+
+    private KeptBox[] _kept = Array.Empty<KeptBox>();
     // Handlers are kept as arrays replaced on change, so a frame walks them without copying.
     private Action<UiDrawList>[] _collectUi = Array.Empty<Action<UiDrawList>>();
     private Action<WorldDrawList>[] _collectWorld = Array.Empty<Action<WorldDrawList>>();
@@ -87,8 +106,36 @@ public sealed class RenderSystem : EngineSystem
         }
     }
 
-    internal void Register(Renderer r) => Add(_renderers, r, ref r.RegistryIndex);
-    internal void Unregister(Renderer r) => Remove(_renderers, ref r.RegistryIndex, (x, i) => x.RegistryIndex = i);
+    internal void Register(Renderer r)
+    {
+        if (r.RegistryIndex >= 0) return;
+        Add(_renderers, r, ref r.RegistryIndex);
+        if (_kept.Length < _renderers.Capacity) Array.Resize(ref _kept, _renderers.Capacity);
+        _kept[r.RegistryIndex] = default;
+        r.Registry = this;
+        // The box is kept between frames only while the transform reports its moves to this renderer (one part
+        // may watch a transform; when another does, the box is made anew every frame).
+        var t = r.Transform;
+        if (r.ReportsMeshChanges && t.Watcher is null) t.Watcher = r;
+    }
+
+    internal void Unregister(Renderer r)
+    {
+        if (r.RegistryIndex < 0) return;
+        var t = r.Transform;
+        if (ReferenceEquals(t.Watcher, r)) t.Watcher = null;
+        r.Registry = null;
+        int last = _renderers.Count - 1;
+        _kept[r.RegistryIndex] = _kept[last];
+        _kept[last] = default;
+        Remove(_renderers, ref r.RegistryIndex, (x, i) => x.RegistryIndex = i);
+    }
+
+    /// <summary>The renderer's kept world box is out of date (its transform moved or its mesh was replaced).</summary>
+    internal void Invalidate(Renderer r)
+    {
+        if (r.RegistryIndex >= 0) _kept[r.RegistryIndex].Valid = false;
+    }
     internal void Register(Camera c) => Add(_cameras, c, ref c.RegistryIndex);
     internal void Unregister(Camera c) => RemoveOrdered(_cameras, c, ref c.RegistryIndex, (x, i) => x.RegistryIndex = i);
     internal void Register(Light l) => Add(_lights, l, ref l.RegistryIndex);
@@ -162,8 +209,13 @@ public sealed class RenderSystem : EngineSystem
             });
         }
         f.Cameras.Sort(ByDepth);
-        _views.Clear();
-        foreach (var view in f.Cameras) _views.Add((new Frustum(view.View * view.Projection), view.Camera));
+        if (_views.Length < f.Cameras.Count) _views = new (Frustum, Camera)[f.Cameras.Count];
+        _viewCount = f.Cameras.Count;
+        for (int i = 0; i < _viewCount; i++)
+        {
+            var view = f.Cameras[i];
+            _views[i] = (new Frustum(view.View * view.Projection), view.Camera);
+        }
 
         if (_lights.Count > 0)
         {
@@ -175,30 +227,44 @@ public sealed class RenderSystem : EngineSystem
         f.AmbientSky = AmbientSkyColor;
         f.AmbientGround = AmbientGroundColor;
 
-        foreach (var r in _renderers)
+        var boxes = _kept;
+        for (int i = 0; i < _renderers.Count; i++)
         {
-            Mesh? mesh;
-            try { mesh = r.GetMesh(); }
-            catch (Exception e)
+            ref var box = ref boxes[i];
+            if (!box.Valid || (box.Mesh is { } kept && kept.Version != box.MeshVersion))
             {
-                EngineLog.Exception(e, $"{r.GetType().Name} on '{r.Name}'");
-                continue;
+                var r = _renderers[i];
+                Mesh? found;
+                try { found = r.GetMesh(); }
+                catch (Exception e)
+                {
+                    EngineLog.Exception(e, $"{r.GetType().Name} on '{r.Name}'");
+                    box.Valid = false;
+                    continue;
+                }
+                var t = r.Transform;
+                // Reading the world matrix catches the watch up: the transform's next move is reported.
+                var world = t.LocalToWorldMatrix;
+                box.Mesh = found;
+                box.MeshVersion = found?.Version ?? 0;
+                box.HasVertices = found is { VertexCount: > 0 };
+                box.WorldBounds = box.HasVertices ? found!.Bounds.Transformed(world) : default;
+                box.Valid = ReferenceEquals(t.Watcher, r);
             }
-            if (mesh is null || mesh.VertexCount == 0) continue;
-            var world = r.Transform.LocalToWorldMatrix;
-            var bounds = mesh.Bounds.Transformed(world);
-            int layer = r.SceneObject.Layer;
-            if (!InSomeView(layer, bounds)) continue;
+            if (!box.HasVertices) continue;
+            var mesh = box.Mesh!;
+            if (!InSomeView(_renderers[i], box.WorldBounds, out int layer)) continue;
+            var renderer = _renderers[i];
             f.Items.Add(new RenderItem
             {
-                Renderer = r,
+                Renderer = renderer,
                 Mesh = mesh,
-                Material = r.EffectiveMaterial,
-                Texture = r.TextureOverride,
-                Tint = r.Tint,
-                LocalToWorld = world,
+                Material = renderer.EffectiveMaterial,
+                Texture = renderer.TextureOverride,
+                Tint = renderer.Tint,
+                LocalToWorld = renderer.Transform.LocalToWorldMatrix,
                 Layer = layer,
-                WorldBounds = bounds,
+                WorldBounds = box.WorldBounds,
             });
         }
     }
@@ -211,14 +277,24 @@ public sealed class RenderSystem : EngineSystem
         return null;
     }
 
-    /// <summary>Whether some camera draws the layer and has the box in view (every box while there is no camera).</summary>
-    private bool InSomeView(int layer, in Bounds bounds)
+    /// <summary>
+    /// Whether some camera draws the renderer's layer and has the box in view (every box while there is no
+    /// camera). The layer is looked up only for a box some camera has in view: most boxes are out of view.
+    /// </summary>
+    private bool InSomeView(Renderer r, in Bounds bounds, out int layer)
     {
-        if (_views.Count == 0) return true;
-        for (int i = 0; i < _views.Count; i++)
+        layer = -1;
+        if (_viewCount == 0)
         {
-            var (frustum, camera) = _views[i];
-            if (camera.Sees(layer) && frustum.Intersects(bounds)) return true;
+            layer = r.SceneObject.Layer;
+            return true;
+        }
+        for (int i = 0; i < _viewCount; i++)
+        {
+            ref readonly var view = ref _views[i];
+            if (!view.Frustum.Intersects(bounds)) continue;
+            if (layer < 0) layer = r.SceneObject.Layer;
+            if (view.Camera.Sees(layer)) return true;
         }
         return false;
     }
