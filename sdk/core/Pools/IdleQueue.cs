@@ -6,7 +6,14 @@ namespace ZQ;
 /// </summary>
 internal sealed class IdleQueue
 {
-    private IReference?[] _ring = new IReference?[16];
+    // Records are held in a struct so storing one is a plain reference store, without the type test that
+    // storing into an array of an interface type makes.
+    private struct Slot
+    {
+        public IReference? Record;
+    }
+
+    private Slot[] _ring = new Slot[16];
     private int _head;
 
     public int Count { get; private set; }
@@ -14,15 +21,16 @@ internal sealed class IdleQueue
     public void Enqueue(IReference reference)
     {
         if (Count == _ring.Length) Grow();
-        _ring[(_head + Count) & (_ring.Length - 1)] = reference;
+        _ring[(_head + Count) & (_ring.Length - 1)].Record = reference;
         Count++;
     }
 
     public IReference? TryDequeue()
     {
         if (Count == 0) return null;
-        var oldest = _ring[_head];
-        _ring[_head] = null;
+        ref var slot = ref _ring[_head];
+        var oldest = slot.Record;
+        slot.Record = null;
         _head = (_head + 1) & (_ring.Length - 1);
         Count--;
         return oldest;
@@ -39,13 +47,13 @@ internal sealed class IdleQueue
     public bool Holds(IReference reference)
     {
         for (int i = 0; i < Count; i++)
-            if (ReferenceEquals(_ring[(_head + i) & (_ring.Length - 1)], reference)) return true;
+            if (ReferenceEquals(_ring[(_head + i) & (_ring.Length - 1)].Record, reference)) return true;
         return false;
     }
 
     private void Grow()
     {
-        var bigger = new IReference?[_ring.Length * 2];
+        var bigger = new Slot[_ring.Length * 2];
         for (int i = 0; i < Count; i++) bigger[i] = _ring[(_head + i) & (_ring.Length - 1)];
         _ring = bigger;
         _head = 0;

@@ -4,12 +4,13 @@ public static partial class ReferencePool
 {
     /// <summary>
     /// The idle instances and the statistics of one record type. The queue and the counters are guarded by the
-    /// collection's own gate, a spin lock: an acquisition or a release holds it for a handful of instructions.
+    /// collection's own gate (see <see cref="OwnerBiasedGate"/>): an acquisition or a release holds it for a
+    /// handful of instructions.
     /// </summary>
     public sealed class ReferenceCollection
     {
         private readonly IdleQueue _lReferences = new();
-        private int _iGate;
+        private OwnerBiasedGate _gate;
         private readonly Type m_ReferenceType;
         private int _iUsingReferenceCount;
         private int _iAcquireReferenceCount;
@@ -17,7 +18,11 @@ public static partial class ReferencePool
         private int _iAddReferenceCount;
         private int _iRemoveReferenceCount;
 
-        public ReferenceCollection(Type referenceType) => m_ReferenceType = referenceType;
+        public ReferenceCollection(Type referenceType)
+        {
+            m_ReferenceType = referenceType;
+            _gate = OwnerBiasedGate.OwnedByCurrentThread();
+        }
 
         /// <summary>This collection as the pool found it, for the pool's lookups without the map; null for one made elsewhere.</summary>
         internal Found? Shortcut { get; set; }
@@ -28,9 +33,9 @@ public static partial class ReferencePool
         {
             get
             {
-                Enter();
+                bool ownerWay = _gate.Enter();
                 try { return _lReferences.Count; }
-                finally { Exit(); }
+                finally { _gate.Exit(ownerWay); }
             }
         }
 
@@ -57,7 +62,7 @@ public static partial class ReferencePool
         /// <summary>Counts an acquisition and dequeues the oldest idle instance; null when a new one is to be made (outside the gate).</summary>
         private IReference? TakeIdle()
         {
-            Enter();
+            bool ownerWay = _gate.Enter();
             try
             {
                 _iUsingReferenceCount++;
@@ -68,14 +73,14 @@ public static partial class ReferencePool
             }
             finally
             {
-                Exit();
+                _gate.Exit(ownerWay);
             }
         }
 
         public void Release(IReference reference)
         {
             reference.Clear();
-            Enter();
+            bool ownerWay = _gate.Enter();
             try
             {
                 if (m_EnableStrictCheck && IsQueued(reference)) throw new InvalidOperationException("The reference has been released.");
@@ -85,14 +90,14 @@ public static partial class ReferencePool
             }
             finally
             {
-                Exit();
+                _gate.Exit(ownerWay);
             }
         }
 
         public void Add<T>(int count) where T : class, IReference, new()
         {
             if (typeof(T) != m_ReferenceType) throw new InvalidOperationException("Type is invalid.");
-            Enter();
+            bool ownerWay = _gate.Enter();
             try
             {
                 _iAddReferenceCount += count;
@@ -100,13 +105,13 @@ public static partial class ReferencePool
             }
             finally
             {
-                Exit();
+                _gate.Exit(ownerWay);
             }
         }
 
         public void Add(int count)
         {
-            Enter();
+            bool ownerWay = _gate.Enter();
             try
             {
                 _iAddReferenceCount += count;
@@ -114,13 +119,13 @@ public static partial class ReferencePool
             }
             finally
             {
-                Exit();
+                _gate.Exit(ownerWay);
             }
         }
 
         public void Remove(int count)
         {
-            Enter();
+            bool ownerWay = _gate.Enter();
             try
             {
                 int n = Math.Max(0, Math.Min(count, _lReferences.Count));
@@ -129,13 +134,13 @@ public static partial class ReferencePool
             }
             finally
             {
-                Exit();
+                _gate.Exit(ownerWay);
             }
         }
 
         public void RemoveAll()
         {
-            Enter();
+            bool ownerWay = _gate.Enter();
             try
             {
                 _iRemoveReferenceCount += _lReferences.Count;
@@ -143,19 +148,9 @@ public static partial class ReferencePool
             }
             finally
             {
-                Exit();
+                _gate.Exit(ownerWay);
             }
         }
-
-        private void Enter()
-        {
-            if (Interlocked.CompareExchange(ref _iGate, 1, 0) == 0) return;
-            var spin = new SpinWait();
-            do spin.SpinOnce();
-            while (Interlocked.CompareExchange(ref _iGate, 1, 0) != 0);
-        }
-
-        private void Exit() => Volatile.Write(ref _iGate, 0);
 
         private bool IsQueued(IReference reference) => _lReferences.Holds(reference);
     }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace ZQ;
 
 /// <summary>
@@ -28,8 +30,12 @@ public static partial class ReferencePool
         public static Found? Found;
     }
 
-    /// <summary>The last collection found for a run-time type (records are often released in runs of one type).</summary>
+    /// <summary>
+    /// The last two collections found for a run-time type: records are mostly released in runs of one type, or
+    /// of two taking turns (an event's queue entry, then its record).
+    /// </summary>
     private static Found? s_LastFound;
+    private static Found? s_PreviousFound;
 
 #if DEBUG
     private static bool m_EnableStrictCheck = true;
@@ -66,8 +72,8 @@ public static partial class ReferencePool
     {
         if (reference == null) throw new ArgumentException("Reference is invalid.");
         var referenceType = reference.GetType();
-        InternalCheckReferenceType(referenceType);
-        GetReferenceCollection(referenceType).Release(reference);
+        if (m_EnableStrictCheck) InternalCheckReferenceType(referenceType);
+        CollectionOfType(referenceType).Release(reference);
     }
 
     public static void Add<T>(int count) where T : class, IReference, new() => CollectionOf<T>().Add<T>(count);
@@ -131,6 +137,18 @@ public static partial class ReferencePool
         return collection;
     }
 
+    /// <summary>The collection of a run-time type, found without a lookup when it is one of the last two found.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static ReferenceCollection CollectionOfType(Type referenceType)
+    {
+        int generation = Volatile.Read(ref s_Generation);
+        var last = s_LastFound;
+        if (last != null && ReferenceEquals(last.Type, referenceType) && last.Generation == generation) return last.Collection;
+        var previous = s_PreviousFound;
+        if (previous != null && ReferenceEquals(previous.Type, referenceType) && previous.Generation == generation) return previous.Collection;
+        return GetReferenceCollection(referenceType);
+    }
+
     private static ReferenceCollection GetReferenceCollection(Type? referenceType)
     {
         if (referenceType == null) throw new ArgumentException("ReferenceType is invalid.");
@@ -149,6 +167,7 @@ public static partial class ReferencePool
                 }
             }
         }
+        s_PreviousFound = last;
         s_LastFound = collection.Shortcut;
         return collection;
     }
