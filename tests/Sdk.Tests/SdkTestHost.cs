@@ -101,27 +101,7 @@ public sealed class SdkTestHost : IDisposable
         Log.Entries.Where(e => type is null || e.Type == type).Select(e => e.Message);
 
     /// <summary>The SDK's full reset, whatever state a test left it in.</summary>
-    public static void ResetSdk()
-    {
-        var manager = zq._instance;
-        if (manager != null && !manager.IsDestroyed)
-        {
-            manager.ClearModuleAndData();
-            manager.Shutdown();
-        }
-        zq._instance = null;
-        zq.bInitComplete = false;
-        if (ModuleEntry.Modules.Count > 0)
-        {
-            try { ModuleEntry.Shutdown(); }
-            catch (InvalidOperationException) { }
-        }
-        zq.ClearAllModule();
-        ReferencePool.ClearAll();
-        SDKConfig.Clear();
-        AdKeyConfig.Clear();
-        ToponAdConfig.Clear();
-    }
+    public static void ResetSdk() => SdkRunState.Reset();
 
     public void Dispose()
     {

@@ -1,5 +1,3 @@
-using System.Reflection;
-using Kestro.Engine;
 using ZQ;
 
 namespace Kestro.Headless;
@@ -11,27 +9,9 @@ namespace Kestro.Headless;
 /// </summary>
 public static class GameStatics
 {
-    private static readonly FieldInfo ManagerField =
-        typeof(zq).GetField("_instance", BindingFlags.NonPublic | BindingFlags.Static)
-        ?? throw new MissingFieldException(nameof(zq), "_instance");
-
     public static void Reset()
     {
-        if (ManagerField.GetValue(null) is ZQManager manager && !manager.IsDestroyed)
-        {
-            manager.ClearModuleAndData();
-            manager.Shutdown();
-        }
-        ManagerField.SetValue(null, null);
-        zq.bInitComplete = false;
-        if (ModuleEntry.Modules.Count > 0)
-        {
-            try { ModuleEntry.Shutdown(); }
-            catch (InvalidOperationException) { }
-        }
-        zq.ClearAllModule();
-        ReferencePool.ClearAll();
-        SDKConfig.Clear();
+        SdkRunState.Reset();
         config_game.Clear();
         // The game's parts find each other through these singletons: an earlier run's world must not answer
         // for the next one.
