@@ -36,6 +36,7 @@ fi
 groups=(
   '*GameFrameBenchmarks*'
   '*WindowFrameBenchmarks*'
+  '*OurCpuInWindowBenchmark*'
   '*DrawingBenchmarks*'
   '*StartUpBenchmark*'
   '*StartUpInWindowBenchmark*'
