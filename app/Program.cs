@@ -71,6 +71,8 @@ namespace Kestro.App
             {
                 if (!Directory.Exists(Platform.DataPath)) EngineLog.Warning($"The data folder '{Platform.DataPath}' does not exist.");
                 EngineLog.Info($"Kestro {Platform.AppVersion} starting; data at '{Platform.DataPath}'.");
+                // Compiles what the last start compiled on a spare core while this one boots.
+                StartupJitProfile.Start(Platform.PersistentDataPath);
 
                 Engine.Engine.Start(new EngineOptions());
                 var startup = StartupStatus.Current;

@@ -4,6 +4,17 @@ namespace Kestro.Bench;
 
 public static class Program
 {
-    /// <summary>Pick benchmarks by name, e.g. <c>dotnet run -c Release --project bench -- --filter '*Frame*' --job short</c>.</summary>
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    /// <summary>
+    /// Pick benchmarks by name, e.g. <c>dotnet run -c Release --project bench -- --filter '*Frame*' --job short</c>;
+    /// <c>--census</c> prints what the full restaurant holds at each crowd factor instead.
+    /// </summary>
+    public static void Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "--census")
+        {
+            RestaurantCensus.Print(args.Skip(1).Select(int.Parse).DefaultIfEmpty(1).ToArray());
+            return;
+        }
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    }
 }

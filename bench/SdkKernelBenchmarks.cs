@@ -7,7 +7,7 @@ namespace Kestro.Bench;
 /// <summary>
 /// The event bus's queued delivery: 10,000 events queued on one id with 1,000 listeners, then one delivery
 /// pass; beside it the same 10,000,000 listener calls made straight through an array of delegates. The
-/// difference is the bus's own cost (queueing, pooled records, the cursor walk over the shared list).
+/// difference is the bus's own cost (queueing, pooled records, the walk over the id's handlers with its cursor).
 /// </summary>
 [MemoryDiagnoser]
 public class SdkKernelBenchmarks

@@ -25,6 +25,7 @@ public static class DesktopHost
             EngineLog.Error("The window could not be opened (is there a display with OpenGL 3.3?).");
             return new DesktopRunResult();
         }
+        GlContext.Opened();
         Raylib.SetWindowMinSize(160, 240);
         // Escape is a game key (back), not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);

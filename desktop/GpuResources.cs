@@ -7,7 +7,10 @@ namespace Kestro.Desktop;
 
 /// <summary>
 /// Uploads engine meshes and textures to the GPU on first use and again when their version changes; the GPU
-/// copy is kept in the engine object's native handle.
+/// copy is kept in the engine object's native handle, stamped with the GL context it was made in. A copy made
+/// in another (earlier) window's context is never handed to GL: it is dropped, its memory on this side
+/// freed, and the object uploaded again. The raylib mesh is never handed out (its arrays are freed when the
+/// mesh is uploaded again): meshes are drawn through <see cref="DrawMesh"/>.
 /// </summary>
 internal sealed unsafe class GpuResources
 {
@@ -16,6 +19,27 @@ internal sealed unsafe class GpuResources
         public Raylib_cs.Mesh Mesh;
         public int Version;
         public bool Valid;
+        public int Context = GlContext.Current;
+
+        /// <summary>Frees the upload: with GL in its own context, else only the arrays on this side.</summary>
+        public void Release()
+        {
+            if (!Valid) return;
+            Valid = false;
+            if (Context == GlContext.Current && Raylib.IsWindowReady())
+            {
+                Raylib.UnloadMesh(Mesh);
+            }
+            else
+            {
+                Raylib.MemFree(Mesh.Vertices);
+                Raylib.MemFree(Mesh.Normals);
+                Raylib.MemFree(Mesh.TexCoords);
+                Raylib.MemFree(Mesh.Indices);
+                Raylib.MemFree(Mesh.VboId);
+            }
+            Mesh = default;
+        }
     }
 
     /// <summary>The resource store disposes it when the texture is unloaded.</summary>
@@ -25,11 +49,12 @@ internal sealed unsafe class GpuResources
         public int Version;
         public TextureFilter Filter;
         public bool Repeat;
+        public int Context = GlContext.Current;
 
         public void Dispose()
         {
-            // After the window closed there is no GL context, and the texture went with it.
-            if (Texture.Id != 0 && Raylib.IsWindowReady()) Raylib.UnloadTexture(Texture);
+            // Without its window the context is gone, and the texture went with it.
+            if (Texture.Id != 0 && Context == GlContext.Current && Raylib.IsWindowReady()) Raylib.UnloadTexture(Texture);
             Texture = default;
             Version = 0;
         }
@@ -37,8 +62,25 @@ internal sealed unsafe class GpuResources
 
     private readonly HashSet<string> _reported = new();
 
-    public bool TryGetMesh(Engine.Mesh mesh, out Raylib_cs.Mesh gpu)
+    /// <summary>Draws a mesh with a raylib material and transform (GL layout); false when it cannot be uploaded.</summary>
+    public bool DrawMesh(Engine.Mesh mesh, Raylib_cs.Material material, in Matrix4x4 transform)
     {
+        var handle = UploadedMesh(mesh);
+        if (!handle.Valid) return false;
+        FrameCalls.DrawMesh(handle.Mesh, material, transform);
+        return true;
+    }
+
+    /// <summary>Whether the mesh can be drawn (uploading it now when needed).</summary>
+    public bool CanDraw(Engine.Mesh mesh) => UploadedMesh(mesh).Valid;
+
+    private GpuMesh UploadedMesh(Engine.Mesh mesh)
+    {
+        if (mesh.NativeHandle is GpuMesh { } stale && stale.Context != GlContext.Current)
+        {
+            stale.Release();
+            mesh.NativeHandle = null;
+        }
         if (mesh.NativeHandle is not GpuMesh handle)
         {
             handle = new GpuMesh();
@@ -46,12 +88,11 @@ internal sealed unsafe class GpuResources
         }
         if (handle.Version != mesh.Version)
         {
-            if (handle.Valid) Raylib.UnloadMesh(handle.Mesh);
+            handle.Release();
             handle.Valid = Upload(mesh, out handle.Mesh);
             handle.Version = mesh.Version;
         }
-        gpu = handle.Mesh;
-        return handle.Valid;
+        return handle;
     }
 
     private bool Upload(Engine.Mesh mesh, out Raylib_cs.Mesh gpu)
@@ -96,11 +137,12 @@ internal sealed unsafe class GpuResources
     {
         public RenderTexture2D Target;
         public int Width, Height;
+        public int Context = GlContext.Current;
 
         public void Dispose()
         {
-            // After the window closed there is no GL context, and the frame buffer went with it.
-            if (Target.Id != 0 && Raylib.IsWindowReady()) Raylib.UnloadRenderTexture(Target);
+            // Without its window the context is gone, and the frame buffer went with it.
+            if (Target.Id != 0 && Context == GlContext.Current && Raylib.IsWindowReady()) Raylib.UnloadRenderTexture(Target);
             Target = default;
         }
     }
@@ -108,6 +150,11 @@ internal sealed unsafe class GpuResources
     /// <summary>The frame buffer a camera draws a render-target texture into, made (again) at the texture's size.</summary>
     public RenderTexture2D GetRenderTarget(Engine.Texture2D texture)
     {
+        if (texture.NativeHandle is GpuRenderTarget { } stale && stale.Context != GlContext.Current)
+        {
+            stale.Dispose();
+            texture.NativeHandle = null;
+        }
         if (texture.NativeHandle is not GpuRenderTarget handle)
         {
             handle = new GpuRenderTarget();
@@ -127,6 +174,11 @@ internal sealed unsafe class GpuResources
     public Raylib_cs.Texture2D GetTexture(Engine.Texture2D texture)
     {
         if (texture.IsRenderTarget) return GetRenderTarget(texture).Texture;
+        if (texture.NativeHandle is GpuTexture { } stale && stale.Context != GlContext.Current)
+        {
+            stale.Dispose();
+            texture.NativeHandle = null;
+        }
         if (texture.NativeHandle is not GpuTexture handle)
         {
             handle = new GpuTexture();

@@ -3,12 +3,16 @@ using Raylib_cs;
 
 namespace Kestro.Desktop;
 
-/// <summary>The loaded mesh shader, its uniform locations and the raylib material that carries it.</summary>
+/// <summary>
+/// The loaded mesh shader, its uniform locations and the raylib material that carries it. Per-object values
+/// are sent only when they differ from the last ones sent: consecutive objects mostly share a material, and
+/// each uniform call costs the GL driver as much as a small draw.
+/// </summary>
 internal sealed unsafe class MeshShader
 {
     public readonly Shader Shader;
     public Raylib_cs.Material Material;
-    private readonly int _mvp, _model, _normalMatrix, _uvTransform, _shapeRect, _color, _kind;
+    private readonly int _viewProj, _model, _normalMatrix, _uvTransform, _shapeRect, _color, _kind;
     private readonly int _lightDir, _lightColor, _ambientSky, _ambientGround, _cameraPos, _progress, _angle;
 
     public MeshShader()
@@ -17,7 +21,7 @@ internal sealed unsafe class MeshShader
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
         int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
-        _mvp = Loc("u_mvp");
+        _viewProj = Loc("u_viewProj");
         _model = Loc("u_model");
         _normalMatrix = Loc("u_normalMatrix");
         _uvTransform = Loc("u_uvTransform");
@@ -35,28 +39,51 @@ internal sealed unsafe class MeshShader
 
     public bool IsValid => Shader.Id > 0;
 
-    public void SetScene(Vector3 lightDir, Vector3 lightColor, Vector3 ambientSky, Vector3 ambientGround, Vector3 cameraPos)
+    private Vector4 _lastUvTransform, _lastShapeRect, _lastColor;
+    private int _lastKind;
+    private float _lastProgress, _lastAngle;
+    private bool _objectSent, _fillSent;
+
+    /// <param name="viewProj">The camera's view-projection in the GL layout.</param>
+    public void SetScene(in Matrix4x4 viewProj, Vector3 lightDir, Vector3 lightColor, Vector3 ambientSky, Vector3 ambientGround, Vector3 cameraPos)
     {
-        Raylib.SetShaderValue(Shader, _lightDir, lightDir, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _lightColor, lightColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _ambientSky, ambientSky, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _ambientGround, ambientGround, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _cameraPos, cameraPos, ShaderUniformDataType.Vec3);
+        // A new camera or frame: other draws may have used the shader in between, so everything is sent again.
+        _objectSent = false;
+        _fillSent = false;
+        FrameCalls.SetMatrix(Shader, _viewProj, viewProj);
+        FrameCalls.SetValue(Shader, _lightDir, new Vector4(lightDir, 0), ShaderUniformDataType.Vec3);
+        FrameCalls.SetValue(Shader, _lightColor, new Vector4(lightColor, 0), ShaderUniformDataType.Vec3);
+        FrameCalls.SetValue(Shader, _ambientSky, new Vector4(ambientSky, 0), ShaderUniformDataType.Vec3);
+        FrameCalls.SetValue(Shader, _ambientGround, new Vector4(ambientGround, 0), ShaderUniformDataType.Vec3);
+        FrameCalls.SetValue(Shader, _cameraPos, new Vector4(cameraPos, 0), ShaderUniformDataType.Vec3);
     }
 
-    /// <summary>Matrices come in the GL layout already (see <see cref="RightHanded.ToGl"/>).</summary>
-    public void SetObject(in Matrix4x4 mvp, in Matrix4x4 model, in Matrix4x4 normalMatrix, Vector4 uvTransform, Vector4 shapeRect,
-        Vector4 color, int kind, float progress, float angle)
+    /// <summary>
+    /// The object's right-handed model matrix (our row layout; sent in the GL layout). Only lit objects use
+    /// normals, so only they get the normal matrix (made and sent here). A fill left out (null) is one the
+    /// object's kind does not read.
+    /// </summary>
+    public void SetObject(in Matrix4x4 modelRh, Vector4 uvTransform, Vector4 shapeRect,
+        Vector4 color, int kind, float? progress, float? angle)
     {
-        Raylib.SetShaderValueMatrix(Shader, _mvp, mvp);
-        Raylib.SetShaderValueMatrix(Shader, _model, model);
-        Raylib.SetShaderValueMatrix(Shader, _normalMatrix, normalMatrix);
-        Raylib.SetShaderValue(Shader, _uvTransform, uvTransform, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(Shader, _shapeRect, shapeRect, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(Shader, _color, color, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(Shader, _kind, kind, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(Shader, _progress, progress, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, _angle, angle, ShaderUniformDataType.Float);
+        FrameCalls.SetMatrix(Shader, _model, RightHanded.ToGl(modelRh));
+        if (kind == (int)Engine.ShaderKind.Lit)
+        {
+            // The normal matrix is the inverse transpose; for GL's column vectors that is the inverse in our layout.
+            if (!Matrix4x4.Invert(modelRh, out var inverse)) inverse = Matrix4x4.Identity;
+            FrameCalls.SetMatrix(Shader, _normalMatrix, inverse);
+        }
+        bool all = !_objectSent;
+        _objectSent = true;
+        if (all || uvTransform != _lastUvTransform) FrameCalls.SetValue(Shader, _uvTransform, _lastUvTransform = uvTransform, ShaderUniformDataType.Vec4);
+        if (all || shapeRect != _lastShapeRect) FrameCalls.SetValue(Shader, _shapeRect, _lastShapeRect = shapeRect, ShaderUniformDataType.Vec4);
+        if (all || color != _lastColor) FrameCalls.SetValue(Shader, _color, _lastColor = color, ShaderUniformDataType.Vec4);
+        if (all || kind != _lastKind) FrameCalls.SetValue(Shader, _kind, new Vector4(_lastKind = kind, 0, 0, 0), ShaderUniformDataType.Int);
+        if (progress is null && angle is null) return;
+        bool fill = !_fillSent;
+        _fillSent = true;
+        if (progress is { } p && (fill || p != _lastProgress)) FrameCalls.SetValue(Shader, _progress, new Vector4(_lastProgress = p, 0, 0, 0), ShaderUniformDataType.Float);
+        if (angle is { } a && (fill || a != _lastAngle)) FrameCalls.SetValue(Shader, _angle, new Vector4(_lastAngle = a, 0, 0, 0), ShaderUniformDataType.Float);
     }
 
     public void SetTexture(Raylib_cs.Texture2D texture) => Material.Maps[0].Texture = texture;

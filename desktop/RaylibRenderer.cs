@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Kestro.Engine;
 using Kestro.Engine.Rendering;
 using Raylib_cs;
@@ -20,6 +21,9 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
     private readonly Shader _uiHighlight;
     private readonly List<(float distance, int index)> _transparent = new();
 
+    /// <summary>This renderer's uploads, for a program that draws the same objects in the same window.</summary>
+    internal GpuResources Gpu => _gpu;
+
     public RaylibRenderer()
     {
         _meshShader = new MeshShader();
@@ -34,10 +38,10 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         foreach (var view in frame.Cameras)
         {
             if (view.Target is not { } target) continue;
-            Raylib.BeginTextureMode(_gpu.GetRenderTarget(target));
-            Raylib.ClearBackground(ToRaylib(view.ClearColor));
+            FrameCalls.BeginTextureMode(_gpu.GetRenderTarget(target));
+            FrameCalls.Clear(ToRaylib(view.ClearColor));
             DrawWorld(frame, view);
-            Raylib.EndTextureMode();
+            FrameCalls.EndTextureMode();
         }
         var clear = EngineColor.Black;
         foreach (var view in frame.Cameras)
@@ -46,7 +50,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
             clear = view.ClearColor;
             break;
         }
-        Raylib.ClearBackground(ToRaylib(clear));
+        FrameCalls.Clear(ToRaylib(clear));
         foreach (var view in frame.Cameras)
             if (view.Target == null) DrawWorld(frame, view);
         DrawUi(frame.Ui, frame.ScreenHeight);
@@ -56,21 +60,22 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
 
     private void DrawWorld(RenderFrame frame, in CameraView view)
     {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthTest();
-        Rlgl.EnableBackfaceCulling();
+        FrameCalls.FlushBatch();
+        FrameCalls.Switch(FrameOp.EnableDepthTest);
+        FrameCalls.Switch(FrameOp.EnableBackfaceCulling);
 
         var viewRh = RightHanded.Transform(view.View);
         var projRh = RightHanded.Projection(view.Projection);
         var viewProj = viewRh * projRh;
         var lightDir = view.HasLight ? RightHanded.Point(Vector3.Normalize(view.LightDirection)) : new Vector3(0, -1, 0);
         var lightColor = view.HasLight ? Rgb(view.LightColor) : Vector3.Zero;
-        _meshShader.SetScene(lightDir, lightColor, Rgb(frame.AmbientSky), Rgb(frame.AmbientGround), RightHanded.Point(view.Position));
+        _meshShader.SetScene(RightHanded.ToGl(viewProj), lightDir, lightColor, Rgb(frame.AmbientSky), Rgb(frame.AmbientGround), RightHanded.Point(view.Position));
 
         _transparent.Clear();
-        for (int i = 0; i < frame.Items.Count; i++)
+        var items = CollectionsMarshal.AsSpan(frame.Items);
+        for (int i = 0; i < items.Length; i++)
         {
-            var item = frame.Items[i];
+            ref readonly var item = ref items[i];
             if ((view.CullingMask & (1 << item.Layer)) == 0) continue;
             if (item.Material.Transparent)
             {
@@ -78,31 +83,25 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
                 _transparent.Add((d, i));
                 continue;
             }
-            DrawItem(item, viewProj);
+            DrawItem(item);
         }
         // World text and sprites of the world list belong to the screen's cameras.
         bool worldList = view.Target == null;
         if (worldList) DrawWorldList(frame.World, viewRh, projRh, transparent: false);
 
         _transparent.Sort((a, b) => b.distance.CompareTo(a.distance));
-        Rlgl.DisableDepthMask();
-        foreach (var (_, index) in _transparent) DrawItem(frame.Items[index], viewProj);
+        FrameCalls.Switch(FrameOp.DisableDepthMask);
+        foreach (var (_, index) in _transparent) DrawItem(items[index]);
         if (worldList) DrawWorldList(frame.World, viewRh, projRh, transparent: true);
-        Rlgl.EnableDepthMask();
+        FrameCalls.Switch(FrameOp.EnableDepthMask);
 
-        Rlgl.DisableDepthTest();
+        FrameCalls.Switch(FrameOp.DisableDepthTest);
     }
 
-    private void DrawItem(in RenderItem item, in Matrix4x4 viewProj)
+    private void DrawItem(in RenderItem item)
     {
-        if (!_meshShader.IsValid || !_gpu.TryGetMesh(item.Mesh, out var mesh)) return;
+        if (!_meshShader.IsValid || !_gpu.CanDraw(item.Mesh)) return;
         var material = item.Material;
-        var modelRh = RightHanded.Transform(item.LocalToWorld);
-        var mvp = modelRh * viewProj;
-        if (!Matrix4x4.Invert(modelRh, out var inverse)) inverse = Matrix4x4.Identity;
-        // The normal matrix is the inverse transpose; for GL's column vectors that is the inverse in our layout.
-        var normalGl = inverse;
-
         var texture = item.Texture ?? material.Texture ?? Engine.Texture2D.SolidWhite;
         var shapeRect = new Vector4(0, 0, 1, 1);
         if (item.Renderer is SpriteRenderer sprite && sprite.Texture is { } st)
@@ -111,24 +110,28 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
             shapeRect = new Vector4(r.X / st.Width, r.Y / st.Height, r.Width / st.Width, r.Height / st.Height);
         }
         var color = material.Color * item.Tint;
-        _meshShader.SetObject(RightHanded.ToGl(mvp), RightHanded.ToGl(modelRh), normalGl,
+        var kind = material.Shader;
+        // Only the rings read their fill; the other kinds leave the last one sent in place.
+        bool ring = kind is ShaderKind.ProgressRing or ShaderKind.AngleRing;
+        _meshShader.SetObject(RightHanded.Transform(item.LocalToWorld),
             new Vector4(material.TextureScale, material.TextureOffset.X, material.TextureOffset.Y), shapeRect,
-            new Vector4(color.R, color.G, color.B, color.A), (int)material.Shader,
-            material.GetFloat(Engine.Material.ProgressValue), material.GetFloat(Engine.Material.Angle));
+            new Vector4(color.R, color.G, color.B, color.A), (int)kind,
+            ring ? material.GetFloat(Engine.Material.ProgressValue) : (float?)null,
+            ring ? material.GetFloat(Engine.Material.Angle) : (float?)null);
         _meshShader.SetTexture(_gpu.GetTexture(texture));
-        Raylib.DrawMesh(mesh, _meshShader.Material, Matrix4x4.Identity);
+        _gpu.DrawMesh(item.Mesh, _meshShader.Material, Matrix4x4.Identity);
     }
 
     private void DrawWorldList(WorldDrawList list, in Matrix4x4 viewRh, in Matrix4x4 projRh, bool transparent)
     {
         if (list.Batches.Count == 0) return;
-        var savedProjection = Rlgl.GetMatrixProjection();
-        var savedModelView = Rlgl.GetMatrixModelview();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetMatrixProjection(RightHanded.ToGl(projRh));
-        Rlgl.SetMatrixModelView(RightHanded.ToGl(viewRh));
+        var savedProjection = FrameCalls.GetProjection();
+        var savedModelView = FrameCalls.GetModelView();
+        FrameCalls.FlushBatch();
+        FrameCalls.SetProjection(RightHanded.ToGl(projRh));
+        FrameCalls.SetModelView(RightHanded.ToGl(viewRh));
         // World text and sprites are seen from either side.
-        Rlgl.DisableBackfaceCulling();
+        FrameCalls.Switch(FrameOp.DisableBackfaceCulling);
         foreach (var batch in list.Batches)
         {
             if (batch.Transparent != transparent) continue;
@@ -140,13 +143,13 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
                 WorldVertex(list.Vertices[list.Indices[i + 2]]);
                 WorldVertex(list.Vertices[list.Indices[i + 2]]);
             }
-            Rlgl.End();
+            FrameCalls.End();
         }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetTexture(0);
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.SetMatrixProjection(savedProjection);
-        Rlgl.SetMatrixModelView(savedModelView);
+        FrameCalls.FlushBatch();
+        FrameCalls.SetTexture(0);
+        FrameCalls.Switch(FrameOp.EnableBackfaceCulling);
+        FrameCalls.SetProjection(savedProjection);
+        FrameCalls.SetModelView(savedModelView);
     }
 
     // ---- UI ----------------------------------------------------------------------------------------
@@ -154,34 +157,34 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
     private void DrawUi(UiDrawList list, int screenHeight)
     {
         if (list.Batches.Count == 0) return;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.DisableDepthTest();
+        FrameCalls.FlushBatch();
+        FrameCalls.Switch(FrameOp.DisableBackfaceCulling);
+        FrameCalls.Switch(FrameOp.DisableDepthTest);
         Rect? clip = null;
         var shade = UiShade.Normal;
         foreach (var batch in list.Batches)
         {
             if (batch.Shade != shade)
             {
-                Rlgl.DrawRenderBatchActive();
-                if (shade != UiShade.Normal) Raylib.EndShaderMode();
+                FrameCalls.FlushBatch();
+                if (shade != UiShade.Normal) FrameCalls.EndShaderMode();
                 shade = batch.Shade;
-                if (shade == UiShade.Grey) Raylib.BeginShaderMode(_uiGrey);
-                else if (shade == UiShade.Highlight) Raylib.BeginShaderMode(_uiHighlight);
+                if (shade == UiShade.Grey) FrameCalls.BeginShaderMode(_uiGrey);
+                else if (shade == UiShade.Highlight) FrameCalls.BeginShaderMode(_uiHighlight);
             }
             if (batch.Clip != clip)
             {
-                Rlgl.DrawRenderBatchActive();
+                FrameCalls.FlushBatch();
                 clip = batch.Clip;
                 if (clip is { } c)
                 {
                     // GL's scissor box has its origin at the bottom-left, like the UI's screen space.
-                    Rlgl.EnableScissorTest();
-                    Rlgl.Scissor((int)MathF.Floor(c.X), (int)MathF.Floor(c.Y), (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
+                    FrameCalls.Switch(FrameOp.EnableScissorTest);
+                    FrameCalls.Scissor((int)MathF.Floor(c.X), (int)MathF.Floor(c.Y), (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
                 }
                 else
                 {
-                    Rlgl.DisableScissorTest();
+                    FrameCalls.Switch(FrameOp.DisableScissorTest);
                 }
             }
             BeginTextured(batch.Texture);
@@ -194,41 +197,36 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
                 UiVertex(list.Vertices[list.Indices[i + 2]], screenHeight, flip);
                 UiVertex(list.Vertices[list.Indices[i + 2]], screenHeight, flip);
             }
-            Rlgl.End();
+            FrameCalls.End();
         }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetTexture(0);
-        if (shade != UiShade.Normal) Raylib.EndShaderMode();
-        Rlgl.DisableScissorTest();
-        Rlgl.EnableBackfaceCulling();
+        FrameCalls.FlushBatch();
+        FrameCalls.SetTexture(0);
+        if (shade != UiShade.Normal) FrameCalls.EndShaderMode();
+        FrameCalls.Switch(FrameOp.DisableScissorTest);
+        FrameCalls.Switch(FrameOp.EnableBackfaceCulling);
     }
 
     /// <summary>
     /// Starts a textured run in raylib's batch. Its textured primitives are quads (a triangle repeats its last
-    /// corner), and a mode or texture switch inside an unflushed batch can drop one of the two, so each run
-    /// starts from a flushed batch.
+    /// corner). Raylib puts a texture switch into a new draw call of the same batch, but a switch of primitive
+    /// mode resets the draw's texture; so a list is drawn from a flushed batch holding nothing but these quad
+    /// runs, and the runs share one batch up to the next shader or scissor change.
     /// </summary>
     private void BeginTextured(Engine.Texture2D texture)
     {
-        var id = _gpu.GetTexture(texture).Id;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetTexture(id);
-        Rlgl.Begin((int)DrawMode.Quads);
+        FrameCalls.SetTexture(_gpu.GetTexture(texture).Id);
+        FrameCalls.BeginQuads();
     }
 
     private static void UiVertex(in Engine.Rendering.UiVertex v, int screenHeight, bool flipV)
     {
-        Rlgl.Color4f(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
-        Rlgl.TexCoord2f(v.Uv.X, flipV ? 1f - v.Uv.Y : v.Uv.Y);
-        Rlgl.Vertex2f(v.Position.X, screenHeight - v.Position.Y);
+        FrameCalls.Vertex2(new Vector4(v.Color.R, v.Color.G, v.Color.B, v.Color.A),
+            new Vector2(v.Uv.X, flipV ? 1f - v.Uv.Y : v.Uv.Y), new Vector2(v.Position.X, screenHeight - v.Position.Y));
     }
 
     private static void WorldVertex(in Engine.Rendering.WorldVertex v)
     {
-        var p = RightHanded.Point(v.Position);
-        Rlgl.Color4f(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
-        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
-        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+        FrameCalls.Vertex(new Vector4(v.Color.R, v.Color.G, v.Color.B, v.Color.A), v.Uv, RightHanded.Point(v.Position));
     }
 
     private static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);

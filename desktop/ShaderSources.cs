@@ -9,7 +9,7 @@ internal static class ShaderSources
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
-        uniform mat4 u_mvp;
+        uniform mat4 u_viewProj;
         uniform mat4 u_model;
         uniform mat4 u_normalMatrix;
         uniform vec4 u_uvTransform;   // xy scale, zw offset
@@ -20,11 +20,12 @@ internal static class ShaderSources
         out vec2 v_shapeUv;
         void main()
         {
-            v_worldPos = (u_model * vec4(vertexPosition, 1.0)).xyz;
+            vec4 world = u_model * vec4(vertexPosition, 1.0);
+            v_worldPos = world.xyz;
             v_normal = (u_normalMatrix * vec4(vertexNormal, 0.0)).xyz;
             v_uv = vertexTexCoord * u_uvTransform.xy + u_uvTransform.zw;
             v_shapeUv = (vertexTexCoord - u_shapeRect.xy) / u_shapeRect.zw;
-            gl_Position = u_mvp * vec4(vertexPosition, 1.0);
+            gl_Position = u_viewProj * world;
         }
         """;
 

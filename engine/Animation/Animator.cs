@@ -376,8 +376,9 @@ public sealed class Animator : Behaviour
             var tr = transitions[t];
             if (tr.ExitTime is { } exit && l.Time / state.Length < exit) continue;
             if (!ConditionsHold(tr)) continue;
-            foreach (var c in tr.Conditions)
-                if (_parameterIndex.TryGetValue(c.Parameter, out int pi) && _parameterTypes[pi] == AnimatorParameterType.Trigger)
+            var taken = tr.Conditions;
+            for (int i = 0; i < taken.Count; i++)
+                if (_parameterIndex.TryGetValue(taken[i].Parameter, out int pi) && _parameterTypes[pi] == AnimatorParameterType.Trigger)
                     _values[pi] = 0f;
             if (tr.Duration > 0f)
             {
@@ -397,8 +398,11 @@ public sealed class Animator : Behaviour
 
     private bool ConditionsHold(AnimatorTransition tr)
     {
-        foreach (var c in tr.Conditions)
+        // Walked by index: a foreach over the read-only list would box its enumerator every frame.
+        var conditions = tr.Conditions;
+        for (int i = 0; i < conditions.Count; i++)
         {
+            var c = conditions[i];
             if (!_parameterIndex.TryGetValue(c.Parameter, out int pi)) return false;
             float v = _values[pi];
             bool ok = c.Mode switch

@@ -200,7 +200,10 @@ public sealed class AudioSource : Behaviour
     internal bool DropEndedVoices(IAudioBackend backend)
     {
         if (_voice != 0 && !backend.IsActive(_voice)) _voice = 0;
-        _oneShots?.RemoveAll(s => !backend.IsActive(s.voice));
+        // By index, without a lambda over the backend: sounding sources are checked every frame.
+        if (_oneShots != null)
+            for (int i = _oneShots.Count - 1; i >= 0; i--)
+                if (!backend.IsActive(_oneShots[i].voice)) _oneShots.RemoveAt(i);
         bool any = _voice != 0 || _oneShots is { Count: > 0 };
         if (!any) _paused = false;
         return any;

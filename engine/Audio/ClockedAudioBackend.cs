@@ -102,18 +102,41 @@ public abstract class ClockedAudioBackend : IAudioBackend
         foreach (var id in _voices.Keys.ToArray()) Stop(id);
     }
 
-    public void SetPaused(int voice, bool paused) => Change(voice, VoiceChange.Paused, (v, now) => v.Timeline.SetPaused(paused, now));
-    public void SetVolume(int voice, float volume) => Change(voice, VoiceChange.Volume, (v, _) => v.Volume = volume);
-    public void SetPitch(int voice, float pitch) => Change(voice, VoiceChange.Pitch, (v, now) => { v.Pitch = pitch; v.Timeline.SetPitch(pitch, now); });
-    public void SetLoop(int voice, bool loop) => Change(voice, VoiceChange.Loop, (v, now) => v.Timeline.SetLoop(loop, now));
-    public void SetPosition(int voice, float seconds) => Change(voice, VoiceChange.Position, (v, now) => v.Timeline.Seek(seconds, now));
-
-    private void Change(int id, VoiceChange what, Action<Voice, double> change)
+    // Each change is written out rather than passed as a lambda: sources set volume and pitch every frame.
+    public void SetPaused(int voice, bool paused)
     {
-        var v = Live(id);
-        if (v is null) return;
-        change(v, Now);
-        OnChanged(v, what);
+        if (Live(voice) is not { } v) return;
+        v.Timeline.SetPaused(paused, Now);
+        OnChanged(v, VoiceChange.Paused);
+    }
+
+    public void SetVolume(int voice, float volume)
+    {
+        if (Live(voice) is not { } v) return;
+        v.Volume = volume;
+        OnChanged(v, VoiceChange.Volume);
+    }
+
+    public void SetPitch(int voice, float pitch)
+    {
+        if (Live(voice) is not { } v) return;
+        v.Pitch = pitch;
+        v.Timeline.SetPitch(pitch, Now);
+        OnChanged(v, VoiceChange.Pitch);
+    }
+
+    public void SetLoop(int voice, bool loop)
+    {
+        if (Live(voice) is not { } v) return;
+        v.Timeline.SetLoop(loop, Now);
+        OnChanged(v, VoiceChange.Loop);
+    }
+
+    public void SetPosition(int voice, float seconds)
+    {
+        if (Live(voice) is not { } v) return;
+        v.Timeline.Seek(seconds, Now);
+        OnChanged(v, VoiceChange.Position);
     }
 
     public bool IsActive(int voice) => Live(voice) != null;

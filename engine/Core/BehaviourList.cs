@@ -1,30 +1,54 @@
+using System.Runtime.InteropServices;
+
 namespace Kestro.Engine;
+
+/// <summary>Which of a behaviour's two list slots a <see cref="BehaviourList{TSlot}"/> keeps its state in.</summary>
+internal interface IBehaviourSlot
+{
+    byte Get(Behaviour b);
+    void Set(Behaviour b, byte value);
+}
+
+internal struct UpdateSlot : IBehaviourSlot
+{
+    public readonly byte Get(Behaviour b) => b.UpdateSlot;
+    public readonly void Set(Behaviour b, byte value) => b.UpdateSlot = value;
+}
+
+internal struct LateUpdateSlot : IBehaviourSlot
+{
+    public readonly byte Get(Behaviour b) => b.LateUpdateSlot;
+    public readonly void Set(Behaviour b, byte value) => b.LateUpdateSlot = value;
+}
+
+/// <summary>What a walk over a behaviour list does with each behaviour; an exception leaves through it.</summary>
+internal interface IBehaviourHook
+{
+    /// <summary>The hook's name for the log ("Update").</summary>
+    string Name { get; }
+
+    void Run(Behaviour b);
+}
 
 /// <summary>
 /// Behaviours to call each frame, kept in creation order. Removal during iteration only marks the entry;
-/// additions during iteration wait until the pass ends, so they first run in the next frame.
+/// additions during iteration wait until the pass ends, so they first run in the next frame. Slot and hook
+/// are type arguments, so each walk compiles to a plain loop with the hook inlined.
 /// </summary>
-internal sealed class BehaviourList
+internal sealed class BehaviourList<TSlot> where TSlot : struct, IBehaviourSlot
 {
-    private const byte Absent = 0, Present = 1, Stale = 2, Pending = 3;
+    internal const byte Absent = 0, Present = 1, Stale = 2, Pending = 3;
 
     private readonly List<Behaviour> _items = new();
     private readonly List<Behaviour> _pending = new();
-    private readonly bool _late;
     private int _stale;
     private bool _iterating;
 
-    public BehaviourList(bool late) => _late = late;
-
     public int Count => _items.Count - _stale + _pending.Count;
 
-    private byte GetSlot(Behaviour b) => _late ? b.LateUpdateSlot : b.UpdateSlot;
+    private static byte GetSlot(Behaviour b) => default(TSlot).Get(b);
 
-    private void SetSlot(Behaviour b, byte s)
-    {
-        if (_late) b.LateUpdateSlot = s;
-        else b.UpdateSlot = s;
-    }
+    private static void SetSlot(Behaviour b, byte s) => default(TSlot).Set(b, s);
 
     public void Add(Behaviour b)
     {
@@ -86,17 +110,34 @@ internal sealed class BehaviourList
         SetSlot(b, Present);
     }
 
-    public void ForEach(Action<Behaviour> call)
+    /// <summary>
+    /// Runs the hook on every present behaviour. One guard covers the walk: a behaviour's exception is logged
+    /// with its stack and the walk goes on with the next one. The list keeps its array during the walk
+    /// (additions wait, removals only mark), so the walk reads that array directly.
+    /// </summary>
+    public void Run<THook>(THook hook) where THook : struct, IBehaviourHook
     {
         Settle();
         _iterating = true;
         try
         {
-            int n = _items.Count;
-            for (int i = 0; i < n; i++)
+            var items = CollectionsMarshal.AsSpan(_items);
+            int i = 0;
+            while (i < items.Length)
             {
-                var b = _items[i];
-                if (GetSlot(b) == Present) call(b);
+                try
+                {
+                    for (; i < items.Length; i++)
+                    {
+                        var b = items[i];
+                        if (GetSlot(b) == Present) hook.Run(b);
+                    }
+                }
+                catch (Exception e)
+                {
+                    Lifecycle.LogHookException(e, items[i], hook.Name);
+                    i++;
+                }
             }
         }
         finally
@@ -110,7 +151,7 @@ internal sealed class BehaviourList
     {
         if (_stale > 0)
         {
-            _items.RemoveAll(b =>
+            _items.RemoveAll(static b =>
             {
                 if (GetSlot(b) != Stale) return false;
                 SetSlot(b, Absent);

@@ -107,15 +107,39 @@ public sealed class Engine
         else _systems.Insert(i, system);
     }
 
-    private void ForSystems(Action<EngineSystem> call, string phase)
+    private enum Phase { Input, Physics, LateUpdate, Render, EndOfFrame, Shutdown }
+
+    /// <summary>Runs one phase hook of every system, each guarded; a plain loop, so a frame makes no delegates.</summary>
+    private void RunSystems(Phase phase)
     {
         for (int i = 0; i < _systems.Count; i++)
         {
             var s = _systems[i];
-            try { call(s); }
-            catch (Exception e) { EngineLog.Exception(e, $"{s.GetType().Name}.{phase}"); }
+            try
+            {
+                switch (phase)
+                {
+                    case Phase.Input: s.OnInput(Input); break;
+                    case Phase.Physics: s.OnPhysics(); break;
+                    case Phase.LateUpdate: s.OnLateUpdate(); break;
+                    case Phase.Render: s.OnRender(); break;
+                    case Phase.EndOfFrame: s.OnEndOfFrame(); break;
+                    case Phase.Shutdown: s.OnShutdown(); break;
+                }
+            }
+            catch (Exception e) { EngineLog.Exception(e, $"{s.GetType().Name}.{HookName(phase)}"); }
         }
     }
+
+    private static string HookName(Phase phase) => phase switch
+    {
+        Phase.Input => nameof(EngineSystem.OnInput),
+        Phase.Physics => nameof(EngineSystem.OnPhysics),
+        Phase.LateUpdate => nameof(EngineSystem.OnLateUpdate),
+        Phase.Render => nameof(EngineSystem.OnRender),
+        Phase.EndOfFrame => nameof(EngineSystem.OnEndOfFrame),
+        _ => nameof(EngineSystem.OnShutdown),
+    };
 
     // ---- the frame ------------------------------------------------------------------------------------
 
@@ -131,8 +155,8 @@ public sealed class Engine
             try { InputSource.Poll(Input); }
             catch (Exception e) { EngineLog.Exception(e, "input"); }
         }
-        ForSystems(s => s.OnInput(Input), "OnInput");
-        ForSystems(s => s.OnPhysics(), "OnPhysics");
+        RunSystems(Phase.Input);
+        RunSystems(Phase.Physics);
 
         Lifecycle.RunPendingStarts();
         Lifecycle.RunUpdates();
@@ -142,13 +166,13 @@ public sealed class Engine
         RunTimedDestroys();
 
         Lifecycle.RunLateUpdates();
-        ForSystems(s => s.OnLateUpdate(), "OnLateUpdate");
+        RunSystems(Phase.LateUpdate);
 
-        ForSystems(s => s.OnRender(), "OnRender");
+        RunSystems(Phase.Render);
 
         Routines.Resume(endOfFrame: true);
         FlushDestroyQueue();
-        ForSystems(s => s.OnEndOfFrame(), "OnEndOfFrame");
+        RunSystems(Phase.EndOfFrame);
 
         if (QuitRequested && FrameTime.FrameCount > _quitFrame) EndRun();
     }
@@ -295,7 +319,7 @@ public sealed class Engine
 
     private void Shutdown()
     {
-        ForSystems(s => s.OnShutdown(), "OnShutdown");
+        RunSystems(Phase.Shutdown);
         Routines.Clear();
         Screen.ClearListeners();
         IsRunning = false;

@@ -10,8 +10,8 @@ internal sealed class Lifecycle
     private readonly List<Behaviour> _pendingStart = new();
     private static readonly Dictionary<Type, (bool update, bool late)> OverrideCache = new();
 
-    public readonly BehaviourList Updates = new(late: false);
-    public readonly BehaviourList LateUpdates = new(late: true);
+    public readonly BehaviourList<UpdateSlot> Updates = new();
+    public readonly BehaviourList<LateUpdateSlot> LateUpdates = new();
 
     public Lifecycle(Engine engine) => _engine = engine;
 
@@ -113,29 +113,42 @@ internal sealed class Lifecycle
         }
     }
 
-    public void RunUpdates() => Updates.ForEach(_runUpdate ??= RunUpdate);
+    public void RunUpdates() => Updates.Run(new UpdateHook(this));
 
-    public void RunLateUpdates() => LateUpdates.ForEach(_runLateUpdate ??= RunLateUpdate);
+    public void RunLateUpdates() => LateUpdates.Run(default(LateUpdateHook));
 
-    // Cached so the per-frame walk allocates nothing; the hooks are called inside the try directly for the
-    // same reason (a Guard(b.Update) call would make a delegate per behaviour per frame).
-    private Action<Behaviour>? _runUpdate, _runLateUpdate;
-
-    private void RunUpdate(Behaviour b)
+    // The walks call the hooks directly: a Guard(b.Update) call would make a delegate per behaviour per frame.
+    private readonly struct UpdateHook(Lifecycle life) : IBehaviourHook
     {
-        // A behaviour enabled this frame gets its Start first (it may be in the list already when it was
-        // enabled again after a disable).
-        if (!b.Started) { b.Started = true; _pendingStart.Remove(b); Guard(b.Start, b, "Start"); }
-        if (!b.EnabledEffective) return;
-        try { b.Update(); }
-        catch (Exception e) { LogHookException(e, b, "Update"); }
+        public string Name => nameof(Behaviour.Update);
+
+        public void Run(Behaviour b)
+        {
+            if (!b.Started) life.StartBeforeFirstUpdate(b);
+            if (b.EnabledEffective) b.Update();
+        }
     }
 
-    private void RunLateUpdate(Behaviour b)
+    private readonly struct LateUpdateHook : IBehaviourHook
     {
-        if (!b.Started || !b.EnabledEffective) return;
-        try { b.LateUpdate(); }
-        catch (Exception e) { LogHookException(e, b, "LateUpdate"); }
+        public string Name => nameof(Behaviour.LateUpdate);
+
+        public void Run(Behaviour b)
+        {
+            if (b.Started && b.EnabledEffective) b.LateUpdate();
+        }
+    }
+
+    /// <summary>
+    /// A behaviour enabled this frame gets its Start first (it may be in the list already when it was enabled
+    /// again after a disable). Kept out of the walk's loop, which it would only crowd.
+    /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private void StartBeforeFirstUpdate(Behaviour b)
+    {
+        b.Started = true;
+        _pendingStart.Remove(b);
+        Guard(b.Start, b, "Start");
     }
 
     /// <summary>Disable then destroy hooks for a behaviour leaving the world.</summary>
@@ -168,7 +181,7 @@ internal sealed class Lifecycle
         catch (Exception e) { LogHookException(e, where, hook); }
     }
 
-    private static void LogHookException(Exception e, Component where, string hook) =>
+    internal static void LogHookException(Exception e, Component where, string hook) =>
         EngineLog.Exception(e, $"{where.GetType().Name}.{hook} on '{SafeName(where)}'");
 
     private static string SafeName(Component c)

@@ -126,12 +126,19 @@ public sealed class SceneObject : EngineObject
     {
         component.Attach(this, Engine.Current.NextSequence());
         _components.Add(component);
+        ComponentsVersion++;
     }
 
     /// <summary>Wakes components attached with <see cref="AttachComponent"/> once their fields are set.</summary>
     internal void WakeAttachedComponents() => Engine.Current.Lifecycle.OnObjectActiveChanged(this, ActiveInHierarchy);
 
-    internal void RemoveComponentEntry(Component component) => _components.Remove(component);
+    internal void RemoveComponentEntry(Component component)
+    {
+        if (_components.Remove(component)) ComponentsVersion++;
+    }
+
+    /// <summary>Bumped whenever a component is added or removed, so caches of the list know when to look again.</summary>
+    internal int ComponentsVersion { get; private set; }
 
     public T? GetComponent<T>() where T : class
     {

@@ -4,7 +4,8 @@ namespace Kestro.Engine;
 
 /// <summary>
 /// Position, rotation and scale of an object relative to its parent, and the parent-child links of the scene
-/// graph. World values are derived on demand from the chain of parents. y is up, +z forward, +x right.
+/// graph. World values are derived from the chain of parents; the world matrix, rotation and scale are kept
+/// until this transform or one above it changes. y is up, +z forward, +x right.
 /// </summary>
 public class Transform : Component
 {
@@ -13,6 +14,20 @@ public class Transform : Component
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
+
+    // Cached world values. A stale value's descendants are stale too (a value is refreshed only after its
+    // parent's), so marking stops at the first transform that is stale already.
+    [Flags]
+    private enum WorldCache : byte { Matrix = 1, Rotation = 2, Scale = 4, Position = 8, All = Matrix | Rotation | Scale | Position }
+
+    [NonSerialized] private WorldCache _stale = WorldCache.All;
+    [NonSerialized] private Matrix4x4 _localToWorld;
+    [NonSerialized] private Quaternion _rotation;
+    [NonSerialized] private Vector3 _lossyScale;
+    [NonSerialized] private Vector3 _position;
+
+    /// <summary>One engine part that follows this transform's world placement (a navigation agent), or null.</summary>
+    [NonSerialized] internal ITransformWatcher? Watcher;
 
     /// <summary>Bumped on every change of this transform's local values or parent, for caches.</summary>
     public int Version { get; private set; }
@@ -67,13 +82,33 @@ public class Transform : Component
 
     public Vector3 Position
     {
-        get => _parent is null ? _localPosition : _parent.TransformPoint(_localPosition);
+        get
+        {
+            if (Refreshes(WorldCache.Position))
+            {
+                if (_parent is null)
+                {
+                    _position = _localPosition;
+                }
+                else
+                {
+                    // The parent's position is brought up to date too: a kept value's parents always hold theirs.
+                    _ = _parent.Position;
+                    _position = _parent.TransformPoint(_localPosition);
+                }
+            }
+            return _position;
+        }
         set => LocalPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
     }
 
     public Quaternion Rotation
     {
-        get => _parent is null ? _localRotation : _parent.Rotation * _localRotation;
+        get
+        {
+            if (Refreshes(WorldCache.Rotation)) _rotation = _parent is null ? _localRotation : _parent.Rotation * _localRotation;
+            return _rotation;
+        }
         set => LocalRotation = _parent is null ? value : Quaternion.Inverse(_parent.Rotation) * value;
     }
 
@@ -84,7 +119,14 @@ public class Transform : Component
     }
 
     /// <summary>The world scale, ignoring the skew that rotated, non-uniformly scaled parents cause.</summary>
-    public Vector3 LossyScale => _parent is null ? _localScale : _parent.LossyScale * _localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (Refreshes(WorldCache.Scale)) _lossyScale = _parent is null ? _localScale : _parent.LossyScale * _localScale;
+            return _lossyScale;
+        }
+    }
 
     public Vector3 Forward
     {
@@ -99,7 +141,14 @@ public class Transform : Component
         Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
 
     /// <summary>Local-to-world matrix in the row-vector convention (v * M).</summary>
-    public Matrix4x4 LocalToWorldMatrix => _parent is null ? LocalMatrix : LocalMatrix * _parent.LocalToWorldMatrix;
+    public Matrix4x4 LocalToWorldMatrix
+    {
+        get
+        {
+            if (Refreshes(WorldCache.Matrix)) _localToWorld = _parent is null ? LocalMatrix : LocalMatrix * _parent.LocalToWorldMatrix;
+            return _localToWorld;
+        }
+    }
 
     public Matrix4x4 WorldToLocalMatrix => Matrix4x4.Invert(LocalToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
 
@@ -183,6 +232,7 @@ public class Transform : Component
         }
 
         _parent = parent;
+        MarkWorldStale();
         if (parent != null)
         {
             parent._children.Add(this);
@@ -262,6 +312,7 @@ public class Transform : Component
         {
             SceneObject.SceneOrNull?.RemoveRoot(SceneObject);
         }
+        MarkWorldStale();
     }
 
     /// <summary>
@@ -320,7 +371,24 @@ public class Transform : Component
     protected void Touch()
     {
         Version++;
+        MarkWorldStale();
         OnTransformChanged();
+    }
+
+    /// <summary>True (once) when the kept value is stale: the caller computes it now, and it counts as kept.</summary>
+    private bool Refreshes(WorldCache value)
+    {
+        if ((_stale & value) == 0) return false;
+        _stale &= ~value;
+        return true;
+    }
+
+    private void MarkWorldStale()
+    {
+        if (_stale == WorldCache.All) return;
+        _stale = WorldCache.All;
+        Watcher?.WorldChanged();
+        for (int i = 0; i < _children.Count; i++) _children[i].MarkWorldStale();
     }
 
     /// <summary>Called after the local values changed (UI layout marks itself dirty here).</summary>

@@ -10,7 +10,7 @@ namespace Kestro.Engine;
 /// important) <see cref="AvoidancePriority"/> and of equal priority, steering round them and never ending a
 /// step overlapping them. An object with an agent is a moving body for trigger physics.
 /// </summary>
-public sealed class NavAgent : Behaviour
+public sealed class NavAgent : Behaviour, ITransformWatcher
 {
     /// <summary>How far a destination may lie off the walkable area and still be reached (its nearest point).</summary>
     public const float DestinationSnapDistance = 2f;
@@ -27,6 +27,12 @@ public sealed class NavAgent : Behaviour
     [NonSerialized] private bool _hasPath;
     [NonSerialized] private bool _offPath;
     [NonSerialized] private float _stuckTime;
+    private float _radius = 0.3f;
+
+    // Place in the navigation system's agent list (-1 while not enabled) and in its grid of where agents stand.
+    [NonSerialized] internal int ListIndex = -1;
+    [NonSerialized] internal long? GridCell;
+    [NonSerialized] internal bool GridMoved;
     // Headway along the path, looked at every StuckSeconds: the path left at the start of the look, the time
     // into it, and whether the last look found the agent held up.
     [NonSerialized] private float _headwayFrom = float.PositiveInfinity;
@@ -38,7 +44,15 @@ public sealed class NavAgent : Behaviour
     public float AngularSpeed { get; set; } = 360f;
     public float Acceleration { get; set; } = 8f;
     public float StoppingDistance { get; set; }
-    public float Radius { get; set; } = 0.3f;
+    public float Radius
+    {
+        get => _radius;
+        set
+        {
+            _radius = value;
+            if (ListIndex >= 0) Engine.Current.TryGetSystem<NavigationSystem>()?.AgentRadiusChanged();
+        }
+    }
     /// <summary>0 is the most important, 99 the least; an agent yields to those of lower or equal number.</summary>
     public int AvoidancePriority { get; set; } = 50;
     /// <summary>Turn the object to face its motion while following a path.</summary>
@@ -59,6 +73,17 @@ public sealed class NavAgent : Behaviour
     public IReadOnlyList<Vector3> Corners => _corners;
 
     private NavigationSystem Navigation => Engine.Current.GetSystem<NavigationSystem>();
+
+    void ITransformWatcher.WorldChanged()
+    {
+        if (ListIndex >= 0) Engine.Current.TryGetSystem<NavigationSystem>()?.AgentMoved(this);
+    }
+
+    /// <summary>How far another agent's centre may be for the two to touch, whatever its radius.</summary>
+    private float ContactReach => _radius + Navigation.MaxAgentRadius;
+
+    /// <summary>Slack on neighbour queries, so that rounding at a cell's edge never leaves out an agent that counts.</summary>
+    private const float QuerySlack = 0.05f;
 
     protected internal override void Awake() => Engine.Current.GetSystem<PhysicsSystem>().AddBody(SceneObject);
 
@@ -313,13 +338,23 @@ public sealed class NavAgent : Behaviour
         if (speed <= 0f) return desired;
         var v = desired;
         bool changed = false;
-        foreach (var other in Navigation.Agents)
+        // Only the agents within reach bend the velocity, one after the other in list order.
+        var nav = Navigation;
+        var near = nav.Picked;
+        near.Clear();
+        foreach (var other in nav.AgentsNear(pos, ContactReach + 0.02f + speed * AvoidanceHorizon * 2f + QuerySlack))
         {
             if (other == this || !YieldsTo(other)) continue;
+            float dist = Flat(other.Transform.Position - pos).Length();
+            if (dist > Radius + other.Radius + 0.02f + speed * AvoidanceHorizon * 2f || dist < 1e-5f) continue;
+            near.Add(other);
+        }
+        if (near.Count > 1) near.Sort(NavigationSystem.ByListIndex);
+        foreach (var other in near)
+        {
             var rel = Flat(other.Transform.Position - pos);
             float dist = rel.Length();
             float reach = Radius + other.Radius + 0.02f;
-            if (dist > reach + speed * AvoidanceHorizon * 2f || dist < 1e-5f) continue;
             var n = rel / dist;
             var ov = other._velocity;
             var rv = v - ov;
@@ -358,23 +393,24 @@ public sealed class NavAgent : Behaviour
     {
         var grid = Navigation.Grid;
         var to = grid == null ? from + Flat(displacement) : grid.Constrain(from, Flat(displacement));
-        var agents = Navigation.Agents;
         for (int pass = 0; pass < 3; pass++)
         {
+            // The agents are taken in list order, each against the move as earlier pushes left it: the next
+            // push comes from the first agent after the last pusher that the move's end is inside of.
             bool pushed = false;
-            foreach (var other in agents)
+            int after = -1;
+            while (NextPusher(to, after) is { } other)
             {
-                if (other == this || !YieldsTo(other)) continue;
                 var op = other.Transform.Position;
                 var rel = Flat(to - op);
                 float reach = Radius + other.Radius;
                 float d = rel.Length();
-                if (d >= reach - 1e-4f) continue;
                 // Push back out to the touching distance, along the line between the two.
                 var outDir = d > 1e-5f ? rel / d : Flat(from - op) is var back && back.LengthSquared() > 1e-10f ? Vector3.Normalize(back) : Vector3.UnitX;
                 var target = new Vector3(op.X, to.Y, op.Z) + outDir * reach;
                 to = grid == null ? target : grid.Constrain(to, Flat(target - to));
                 pushed = true;
+                after = other.ListIndex;
             }
             if (!pushed) break;
         }
@@ -392,9 +428,24 @@ public sealed class NavAgent : Behaviour
         return grid == null ? best : new Vector3(best.X, grid.HeightAt(best), best.Z);
     }
 
+    /// <summary>Of the agents this one yields to and that <paramref name="to"/> lies inside of, the first in list order after <paramref name="after"/>.</summary>
+    private NavAgent? NextPusher(Vector3 to, int after)
+    {
+        NavAgent? first = null;
+        foreach (var other in Navigation.AgentsNear(to, ContactReach + QuerySlack))
+        {
+            if (other.ListIndex <= after || (first != null && other.ListIndex > first.ListIndex)) continue;
+            if (other == this || !YieldsTo(other)) continue;
+            if (Flat(to - other.Transform.Position).Length() >= Radius + other.Radius - 1e-4f) continue;
+            first = other;
+        }
+        return first;
+    }
+
     private bool Acceptable(Vector3 from, Vector3 to)
     {
-        foreach (var other in Navigation.Agents)
+        // Only agents the move ends within reach of can make it unacceptable.
+        foreach (var other in Navigation.AgentsNear(to, ContactReach + QuerySlack))
         {
             if (other == this) continue;
             var op = other.Transform.Position;

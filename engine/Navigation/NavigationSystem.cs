@@ -4,14 +4,18 @@ namespace Kestro.Engine;
 
 /// <summary>
 /// Keeps the walkable area of the enabled <see cref="NavSurface"/>s and <see cref="NavObstacle"/>s, rebaked
-/// lazily after any of them changes, and the list of enabled agents for local avoidance. Without any surface
-/// the whole ground is walkable and paths are straight lines.
+/// lazily after any of them changes, and the list of enabled agents for local avoidance, with a grid of where
+/// they stand so that an agent looks only at its neighbours. Without any surface the whole ground is walkable
+/// and paths are straight lines.
 /// </summary>
 public sealed class NavigationSystem : EngineSystem
 {
     private readonly List<NavSurface> _surfaces = new();
     private readonly List<NavObstacle> _obstacles = new();
     private readonly List<NavAgent> _agents = new();
+    private readonly AgentGrid _agentGrid = new();
+    private float _maxAgentRadius;
+    private bool _radiusStale = true;
     private NavGrid? _grid;
     private bool _dirty = true;
 
@@ -45,8 +49,62 @@ public sealed class NavigationSystem : EngineSystem
     internal void RemoveSurface(NavSurface s) { if (_surfaces.Remove(s)) _dirty = true; }
     internal void AddObstacle(NavObstacle o) { if (!_obstacles.Contains(o)) _obstacles.Add(o); _dirty = true; }
     internal void RemoveObstacle(NavObstacle o) { if (_obstacles.Remove(o)) _dirty = true; }
-    internal void AddAgent(NavAgent a) { if (!_agents.Contains(a)) _agents.Add(a); }
-    internal void RemoveAgent(NavAgent a) => _agents.Remove(a);
+    internal void AddAgent(NavAgent a)
+    {
+        if (a.ListIndex >= 0) return;
+        a.ListIndex = _agents.Count;
+        _agents.Add(a);
+        _agentGrid.Add(a);
+        _radiusStale = true;
+    }
+
+    internal void RemoveAgent(NavAgent a)
+    {
+        if (a.ListIndex < 0) return;
+        _agents.RemoveAt(a.ListIndex);
+        for (int i = a.ListIndex; i < _agents.Count; i++) _agents[i].ListIndex = i;
+        a.ListIndex = -1;
+        _agentGrid.Remove(a);
+        _radiusStale = true;
+    }
+
+    internal void AgentMoved(NavAgent a) => _agentGrid.Moved(a);
+
+    internal void AgentRadiusChanged() => _radiusStale = true;
+
+    /// <summary>The largest radius among the enabled agents.</summary>
+    internal float MaxAgentRadius
+    {
+        get
+        {
+            if (_radiusStale)
+            {
+                _radiusStale = false;
+                _maxAgentRadius = 0f;
+                foreach (var a in _agents)
+                    if (a.Radius > _maxAgentRadius) _maxAgentRadius = a.Radius;
+            }
+            return _maxAgentRadius;
+        }
+    }
+
+    /// <summary>
+    /// The enabled agents that may stand within <paramref name="radius"/> of the point on the ground (some may
+    /// be a little further), in no particular order (each has its place in <see cref="Agents"/> as
+    /// <see cref="NavAgent.ListIndex"/>). The list is the system's own and is overwritten by the next call.
+    /// </summary>
+    internal List<NavAgent> AgentsNear(Vector3 point, float radius)
+    {
+        _agentGrid.Query(point, radius, _near);
+        return _near;
+    }
+
+    private readonly List<NavAgent> _near = new();
+
+    /// <summary>A second list for a caller that sorts out some of the agents near a point.</summary>
+    internal readonly List<NavAgent> Picked = new();
+
+    internal static readonly Comparison<NavAgent> ByListIndex = static (a, b) => a.ListIndex.CompareTo(b.ListIndex);
 
     /// <summary>Rebuilds the walkable area from the enabled surfaces and obstacles now.</summary>
     public void Bake()
@@ -124,7 +182,13 @@ public sealed class NavigationSystem : EngineSystem
     {
         _surfaces.Clear();
         _obstacles.Clear();
+        foreach (var a in _agents)
+        {
+            _agentGrid.Remove(a);
+            a.ListIndex = -1;
+        }
         _agents.Clear();
+        _agentGrid.Clear();
         _grid = null;
     }
 }

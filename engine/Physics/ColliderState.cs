@@ -4,6 +4,10 @@ namespace Kestro.Engine;
 internal sealed class ColliderState
 {
     public readonly Collider Collider;
+    /// <summary>The collider's instance id, which orders and keys its pairs.</summary>
+    public readonly int Id;
+    /// <summary>The collider's trigger flag as of the last refresh (setting the flag bumps the shape version).</summary>
+    public bool IsTrigger;
     public long PoseStamp = long.MinValue;
     public int ShapeVersion = -1;
     public int BodyEpoch = -1;
@@ -17,7 +21,19 @@ internal sealed class ColliderState
     public int CellX0, CellZ0, CellX1, CellZ1;
     public int QueryMark;
 
-    public ColliderState(Collider collider) => Collider = collider;
+    // This step's place of a moving collider: its rank by the left edge of its bounds, and whether its bounds
+    // are not finite (such a mover meets every other one).
+    public int SweepRank;
+    public bool Unplaced;
+
+    // The behaviours that take trigger events on the collider's object and on its body's root object.
+    public TriggerReceivers? OwnReceivers, RootReceivers;
+
+    public ColliderState(Collider collider)
+    {
+        Collider = collider;
+        Id = collider.InstanceId;
+    }
 
     public bool IsMoving => BodyRoot != null;
 }

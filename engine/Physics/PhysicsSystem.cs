@@ -6,10 +6,11 @@ namespace Kestro.Engine;
 /// <summary>
 /// Trigger physics, once per frame before Update. Static colliders sit in a uniform grid on the ground plane
 /// and are re-placed only when their transform chain or shape changes; colliders of moving bodies are tested
-/// against the grid and against each other (sweep on x). Events per overlapping pair, in the order the pairs
+/// against the grid and against each other. Events per overlapping pair, in the order the pairs
 /// first met: enter on the first step, stay on each later step, exit on the step the overlap ends. A pair
 /// whose collider was disabled, deactivated or destroyed is dropped without an exit. Events go to enabled
 /// behaviours on each collider's object, then on its body's root object when that is another object.
+/// Moving colliders meet each other through a grid of the same cells, filled afresh each step.
 /// </summary>
 public sealed class PhysicsSystem : EngineSystem
 {
@@ -22,7 +23,10 @@ public sealed class PhysicsSystem : EngineSystem
     private readonly Dictionary<long, List<ColliderState>> _grid = new();
     private readonly List<ColliderState> _oversize = new();
     private readonly List<ColliderState> _moving = new();
-    private readonly Dictionary<long, TriggerPair> _pairsByKey = new();
+    private readonly List<ColliderState> _movingUnplaced = new();
+    private readonly List<long> _movingPairs = new();
+    private readonly List<long> _newMovingPairs = new();
+    private readonly PairTable _pairsByKey = new();
     private readonly List<TriggerPair> _pairs = new();
     private readonly Dictionary<SceneObject, int> _bodies = new();
     private int _bodyEpoch;
@@ -121,6 +125,7 @@ public sealed class PhysicsSystem : EngineSystem
             {
                 s.PoseStamp = stamp;
                 s.ShapeVersion = c.ShapeVersion;
+                s.IsTrigger = c.IsTrigger;
                 s.BodyEpoch = _bodyEpoch;
                 s.BodyRoot = FindBodyRoot(this, c);
                 s.Shape = c.ComputeShape();
@@ -161,35 +166,105 @@ public sealed class PhysicsSystem : EngineSystem
         }
 
         if (_moving.Count < 2) return;
+        FindMovingPairs();
+        // Pairs met before only need marking; new ones are made in the order a sweep would have met them.
+        _newMovingPairs.Clear();
+        foreach (long pair in _movingPairs)
+            if (MeetsFirstTime(_moving[(int)(pair >> 32)], _moving[(int)(uint)pair])) _newMovingPairs.Add(pair);
+        if (_newMovingPairs.Count > 1) _newMovingPairs.Sort();
+        foreach (long pair in _newMovingPairs) AddPair(_moving[(int)(pair >> 32)], _moving[(int)(uint)pair]);
+    }
+
+    /// <summary>
+    /// The pairs of moving colliders to test, as (rank, rank) with the colliders ranked by the left edge of
+    /// their bounds, each pair once and in rank order: a sweep along x finds those whose bounds overlap, and a
+    /// mover with no finite place meets every other mover.
+    /// </summary>
+    private void FindMovingPairs()
+    {
+        _movingPairs.Clear();
         _moving.Sort(static (a, b) => a.Shape.Min.X.CompareTo(b.Shape.Min.X));
-        for (int i = 0; i < _moving.Count; i++)
+        _movingUnplaced.Clear();
+        // A left edge that is not a number leaves the order by left edge undefined: the sweep then reads on to the end.
+        bool ordered = true;
+        int count = _moving.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var m = _moving[i];
+            m.SweepRank = i;
+            m.Unplaced = !IsFinite(m.Shape.Min) || !IsFinite(m.Shape.Max);
+            if (!m.Unplaced) continue;
+            _movingUnplaced.Add(m);
+            if (float.IsNaN(m.Shape.Min.X)) ordered = false;
+        }
+        for (int i = 0; i < count; i++)
         {
             var a = _moving[i];
-            for (int j = i + 1; j < _moving.Count; j++)
+            if (a.Unplaced) continue;
+            float right = a.Shape.Max.X;
+            for (int j = i + 1; j < count; j++)
             {
                 var b = _moving[j];
-                if (b.Shape.Min.X > a.Shape.Max.X) break;
-                if (a.BodyRoot == b.BodyRoot) continue;
-                Consider(a, b);
+                if (b.Shape.Min.X > right)
+                {
+                    if (ordered) break;
+                    continue;
+                }
+                if (b.Unplaced) continue;
+                AddMovingPair(a, b);
             }
         }
+        foreach (var loose in _movingUnplaced)
+            foreach (var other in _moving)
+            {
+                if (other == loose || (other.Unplaced && other.SweepRank < loose.SweepRank)) continue;
+                if (loose.SweepRank < other.SweepRank) AddMovingPair(loose, other);
+                else AddMovingPair(other, loose);
+            }
+    }
+
+    private void AddMovingPair(ColliderState a, ColliderState b)
+    {
+        // The sweep's cut-off: the right one starts after the left one ends.
+        if (b.Shape.Min.X > a.Shape.Max.X) return;
+        if (a.BodyRoot == b.BodyRoot) return;
+        // Only pairs that can raise events and whose bounds overlap go on to the exact test.
+        if ((!a.IsTrigger && !b.IsTrigger) || !a.Shape.BoundsOverlap(b.Shape)) return;
+        _movingPairs.Add(((long)a.SweepRank << 32) | (uint)b.SweepRank);
     }
 
     private void Consider(ColliderState a, ColliderState b)
     {
-        if (!a.Collider.IsTrigger && !b.Collider.IsTrigger) return;
-        if (!ShapeOverlap.Test(a.Shape, b.Shape)) return;
+        if ((a.IsTrigger || b.IsTrigger) && a.Shape.BoundsOverlap(b.Shape) && MeetsFirstTime(a, b)) AddPair(a, b);
+    }
+
+    /// <summary>
+    /// For two colliders whose bounds overlap and one of which is a trigger: true when the shapes overlap and
+    /// the two have not met before; a pair met before is marked as seen in this step.
+    /// </summary>
+    private bool MeetsFirstTime(ColliderState a, ColliderState b)
+    {
+        if (!ShapeOverlap.TestWithinBounds(a.Shape, b.Shape)) return false;
+        if (!_pairsByKey.TryGetValue(PairKey(a, b), out var pair)) return true;
+        pair.SeenStep = _step;
+        return false;
+    }
+
+    private void AddPair(ColliderState a, ColliderState b)
+    {
         // Order each pair by registration age so events read the same whichever side found it.
-        if (a.Collider.InstanceId > b.Collider.InstanceId) (a, b) = (b, a);
-        long key = ((long)a.Collider.InstanceId << 32) | (uint)b.Collider.InstanceId;
-        if (_pairsByKey.TryGetValue(key, out var pair))
-        {
-            pair.SeenStep = _step;
-            return;
-        }
-        pair = new TriggerPair(a, b, key) { SeenStep = _step };
-        _pairsByKey[key] = pair;
+        if (a.Id > b.Id) (a, b) = (b, a);
+        long key = PairKey(a, b);
+        var pair = new TriggerPair(a, b, key) { SeenStep = _step };
+        _pairsByKey.Set(key, pair);
         _pairs.Add(pair);
+    }
+
+    private static long PairKey(ColliderState a, ColliderState b)
+    {
+        int lo = a.Id, hi = b.Id;
+        if (lo > hi) (lo, hi) = (hi, lo);
+        return ((long)lo << 32) | (uint)hi;
     }
 
     private void RaiseEvents()
@@ -203,62 +278,99 @@ public sealed class PhysicsSystem : EngineSystem
             {
                 p.Live = false;
                 _pairsByKey.Remove(p.Key);
-                Deliver(p, TriggerEvent.Exit);
+                Deliver(p, TriggerEventKind.Exit);
             }
             else if (!p.Entered)
             {
                 p.Entered = true;
-                Deliver(p, TriggerEvent.Enter);
+                Deliver(p, TriggerEventKind.Enter);
             }
             else
             {
-                Deliver(p, TriggerEvent.Stay);
+                Deliver(p, TriggerEventKind.Stay);
             }
         }
-        _pairs.RemoveAll(static p => !p.Live);
+        RemoveDeadPairs();
     }
 
-    private enum TriggerEvent { Enter, Stay, Exit }
+    private void RemoveDeadPairs()
+    {
+        int kept = 0;
+        for (int i = 0; i < _pairs.Count; i++)
+        {
+            var p = _pairs[i];
+            if (p.Live) _pairs[kept++] = p;
+        }
+        _pairs.RemoveRange(kept, _pairs.Count - kept);
+    }
 
-    private static void Deliver(TriggerPair p, TriggerEvent kind)
+    private static void Deliver(TriggerPair p, TriggerEventKind kind)
     {
         DeliverSide(p, p.A, p.B.Collider, kind);
         DeliverSide(p, p.B, p.A.Collider, kind);
     }
 
-    private static void DeliverSide(TriggerPair p, ColliderState self, Collider other, TriggerEvent kind)
+    private static void DeliverSide(TriggerPair p, ColliderState self, Collider other, TriggerEventKind kind)
     {
         // An exit is the last word on a dead pair; other events stop as soon as a callback drops the pair.
-        if (kind != TriggerEvent.Exit && !p.Live) return;
+        if (kind != TriggerEventKind.Exit && !p.Live) return;
         var c = self.Collider;
         if (c.IsDestroyed || !c.IsAttached) return;
         var obj = c.SceneObject;
-        Send(obj, other, kind);
+        Send(obj, self.OwnReceivers ??= new TriggerReceivers(), other, kind);
         var root = self.BodyRoot;
-        if (root != null && root != obj && !root.IsDestroyed && (kind == TriggerEvent.Exit || p.Live)) Send(root, other, kind);
+        if (root != null && root != obj && !root.IsDestroyed && (kind == TriggerEventKind.Exit || p.Live))
+            Send(root, self.RootReceivers ??= new TriggerReceivers(), other, kind);
     }
 
-    private static void Send(SceneObject obj, Collider other, TriggerEvent kind)
+    /// <summary>Hands the event to the enabled behaviours on <paramref name="obj"/> that take it, in component order.</summary>
+    private static void Send(SceneObject obj, TriggerReceivers receivers, Collider other, TriggerEventKind kind)
     {
         if (obj.IsDestroyed) return;
+        var indices = receivers.Of(obj, kind);
+        if (indices.Length == 0) return;
         var components = obj.Components;
-        for (int i = 0; i < components.Count; i++)
+        int version = obj.ComponentsVersion;
+        foreach (int i in indices)
+        {
+            var b = (Behaviour)components[i];
+            if (!b.EnabledEffective || b.IsDestroyed) continue;
+            Call(b, obj, other, kind);
+            if (obj.IsDestroyed) return;
+            // A callback changed the component list: go on along the list as it stands now.
+            if (obj.ComponentsVersion != version)
+            {
+                SendFrom(obj, i + 1, other, kind);
+                return;
+            }
+        }
+    }
+
+    private static void SendFrom(SceneObject obj, int start, Collider other, TriggerEventKind kind)
+    {
+        var components = obj.Components;
+        for (int i = start; i < components.Count; i++)
         {
             if (components[i] is not Behaviour { EnabledEffective: true, IsDestroyed: false } b) continue;
-            try
-            {
-                switch (kind)
-                {
-                    case TriggerEvent.Enter when b is ITriggerEnterHandler h: h.OnTriggerEnter(other); break;
-                    case TriggerEvent.Stay when b is ITriggerStayHandler h: h.OnTriggerStay(other); break;
-                    case TriggerEvent.Exit when b is ITriggerExitHandler h: h.OnTriggerExit(other); break;
-                }
-            }
-            catch (Exception e)
-            {
-                EngineLog.Exception(e, $"{b.GetType().Name}.OnTrigger{kind} on '{obj.Name}'");
-            }
+            Call(b, obj, other, kind);
             if (obj.IsDestroyed) return;
+        }
+    }
+
+    private static void Call(Behaviour b, SceneObject obj, Collider other, TriggerEventKind kind)
+    {
+        try
+        {
+            switch (kind)
+            {
+                case TriggerEventKind.Enter when b is ITriggerEnterHandler h: h.OnTriggerEnter(other); break;
+                case TriggerEventKind.Stay when b is ITriggerStayHandler h: h.OnTriggerStay(other); break;
+                case TriggerEventKind.Exit when b is ITriggerExitHandler h: h.OnTriggerExit(other); break;
+            }
+        }
+        catch (Exception e)
+        {
+            EngineLog.Exception(e, $"{b.GetType().Name}.OnTrigger{kind} on '{obj.Name}'");
         }
     }
 
@@ -317,6 +429,7 @@ public sealed class PhysicsSystem : EngineSystem
     protected internal override void OnShutdown()
     {
         _colliders.Clear();
+        _movingUnplaced.Clear();
         _grid.Clear();
         _oversize.Clear();
         _pairs.Clear();

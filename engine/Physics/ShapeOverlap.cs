@@ -7,9 +7,11 @@ public static class ShapeOverlap
 {
     private const float Epsilon = 1e-5f;
 
-    public static bool Test(in WorldShape a, in WorldShape b)
+    public static bool Test(in WorldShape a, in WorldShape b) => a.BoundsOverlap(b) && TestWithinBounds(a, b);
+
+    /// <summary>The exact test alone, for two shapes whose bounds are known to overlap.</summary>
+    internal static bool TestWithinBounds(in WorldShape a, in WorldShape b)
     {
-        if (!a.BoundsOverlap(b)) return false;
         if (a.Kind == ShapeKind.Box)
             return b.Kind == ShapeKind.Box ? BoxBox(a, b) : CapsuleBox(b, a);
         return b.Kind == ShapeKind.Box ? CapsuleBox(a, b) : CapsuleCapsule(a, b);

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Kestro.Engine;
 
@@ -11,17 +12,11 @@ namespace Kestro.Engine;
 public static class TypeFinder
 {
     private static readonly ConcurrentDictionary<(string name, Type? baseType), Type> Hits = new();
-    private static readonly object IndexGate = new();
-    private static Dictionary<string, List<Type>>? _byPlainName;
-    private static int _indexedAssemblies = -1;
-
-    static TypeFinder()
-    {
-        AppDomain.CurrentDomain.AssemblyLoad += (_, _) =>
-        {
-            lock (IndexGate) _byPlainName = null;
-        };
-    }
+    // Each assembly's types by plain name, read once per assembly: an assembly loaded later only adds its own.
+    private static readonly ConditionalWeakTable<Assembly, Dictionary<string, List<Type>>> NamesByAssembly = new();
+    // Whether an assembly refers to another, directly or through others: a type can only derive from a type of
+    // an assembly it refers to.
+    private static readonly ConditionalWeakTable<Assembly, ConcurrentDictionary<Assembly, bool>> RefersTo = new();
 
     /// <summary>The type of that name, or null.</summary>
     public static Type? Find(string name) => Find(name, null);
@@ -40,7 +35,8 @@ public static class TypeFinder
     public static void ClearCache()
     {
         Hits.Clear();
-        lock (IndexGate) _byPlainName = null;
+        NamesByAssembly.Clear();
+        RefersTo.Clear();
     }
 
     private static bool Fits(Type t, Type? baseType) => baseType is null || baseType.IsAssignableFrom(t);
@@ -51,8 +47,13 @@ public static class TypeFinder
         try { direct = Type.GetType(name, throwOnError: false); }
         catch (Exception e) when (e is ArgumentException or IOException or BadImageFormatException) { }
         if (direct != null && Fits(direct, baseType)) return direct;
+        var home = baseType?.Assembly;
+        bool everywhere = home is null || IsFramework(home);
         foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
         {
+            // Asking an assembly for a name the first time builds its name table: the ones that cannot hold
+            // the base type are not asked.
+            if (!(everywhere || MayHold(asm, home!))) continue;
             Type? t;
             try { t = asm.GetType(name, throwOnError: false); }
             catch (Exception) { continue; }
@@ -63,19 +64,100 @@ public static class TypeFinder
 
     private static Type? ByPlainName(string name, Type? baseType)
     {
-        var index = PlainNameIndex();
-        if (!index.TryGetValue(name, out var list)) return null;
+        var assemblies = AppDomain.CurrentDomain.GetAssemblies();
+        var home = baseType?.Assembly;
+        bool everywhere = home is null || IsFramework(home);
         Type? first = null, product = null;
         int fitting = 0;
-        foreach (var t in list)
+        foreach (var asm in assemblies)
         {
-            if (!Fits(t, baseType)) continue;
-            fitting++;
-            first ??= t;
-            if (product is null && IsProductType(t)) product = t;
+            if (!(everywhere || MayHold(asm, home!)) || !TypesByName(asm).TryGetValue(name, out var list)) continue;
+            foreach (var t in list)
+            {
+                if (!Fits(t, baseType)) continue;
+                fitting++;
+                first ??= t;
+                if (product is null && IsProductType(t)) product = t;
+            }
         }
-        if (fitting > 1) WarnAmbiguous(name, list, product ?? first!);
+        if (fitting > 1) WarnAmbiguous(name, AllNamed(name, assemblies), product ?? first!);
         return product ?? first;
+    }
+
+    private static List<Type> AllNamed(string name, Assembly[] assemblies)
+    {
+        var all = new List<Type>();
+        foreach (var asm in assemblies)
+            if (TypesByName(asm).TryGetValue(name, out var list)) all.AddRange(list);
+        return all;
+    }
+
+    // The framework's own assemblies are skipped when the wanted base type is not one of theirs, which spares
+    // reading their thousands of types at start-up. A framework base type is looked for everywhere, since
+    // assemblies reach the framework through facades.
+    private static bool MayHold(Assembly asm, Assembly home)
+    {
+        if (asm == home) return true;
+        return RefersTo.GetValue(asm, _ => new ConcurrentDictionary<Assembly, bool>()).GetOrAdd(home, h => Refers(asm, h));
+    }
+
+    private static bool IsFramework(Assembly asm) =>
+        asm == typeof(object).Assembly
+        || (!asm.IsDynamic && asm.Location.Length > 0
+            && string.Equals(Path.GetDirectoryName(asm.Location), Path.GetDirectoryName(typeof(object).Assembly.Location), StringComparison.Ordinal));
+
+    // A type's base may come through an assembly in between (a game class on an SDK class on an engine class),
+    // so references are followed; one that is not loaded cannot be followed, and the assembly is then read
+    // (the platform's own libraries aside).
+    private static bool Refers(Assembly asm, Assembly home)
+    {
+        var homeName = home.GetName().Name;
+        var loaded = new Dictionary<string, Assembly>(StringComparer.Ordinal);
+        foreach (var a in AppDomain.CurrentDomain.GetAssemblies())
+            if (a.GetName().Name is { } n) loaded.TryAdd(n, a);
+        var seen = new HashSet<Assembly> { asm };
+        var todo = new Stack<Assembly>();
+        todo.Push(asm);
+        try
+        {
+            while (todo.Count > 0)
+                foreach (var reference in todo.Pop().GetReferencedAssemblies())
+                {
+                    if (string.Equals(reference.Name, homeName, StringComparison.Ordinal)) return true;
+                    if (reference.Name is null || IsPlatformName(reference.Name)) continue;
+                    if (!loaded.TryGetValue(reference.Name, out var next)) return true;
+                    if (!IsFramework(next) && seen.Add(next)) todo.Push(next);
+                }
+            return false;
+        }
+        catch (Exception e) when (e is NotSupportedException or InvalidOperationException)
+        {
+            return true;
+        }
+    }
+
+    // The platform's and its vendor's libraries never refer to ours, so they are never a way to our types.
+    private static bool IsPlatformName(string name) =>
+        name.StartsWith("System.", StringComparison.Ordinal) || name.StartsWith("Microsoft.", StringComparison.Ordinal)
+        || name is "System" or "mscorlib" or "netstandard";
+
+    private static Dictionary<string, List<Type>> TypesByName(Assembly asm)
+    {
+        // A dynamic assembly can still gain types: it is read afresh each time.
+        if (asm.IsDynamic) return IndexTypes(asm);
+        return NamesByAssembly.GetValue(asm, IndexTypes);
+    }
+
+    private static Dictionary<string, List<Type>> IndexTypes(Assembly asm)
+    {
+        var index = new Dictionary<string, List<Type>>(StringComparer.Ordinal);
+        foreach (var t in LoadableTypes(asm))
+        {
+            if (t.Name.Length == 0 || t.Name[0] == '<') continue;
+            if (!index.TryGetValue(t.Name, out var list)) index[t.Name] = list = new List<Type>(1);
+            list.Add(t);
+        }
+        return index;
     }
 
     // A plain name that several loaded types share is resolved to the program's own (not a test's or a
@@ -93,26 +175,6 @@ public static class TypeFinder
         lock (WarnedNames)
             if (!WarnedNames.Add(name)) return;
         EngineLog.Warning($"The type name '{name}' matches {string.Join(", ", candidates.Select(c => c.FullName))}; using {chosen.FullName}.");
-    }
-
-    private static Dictionary<string, List<Type>> PlainNameIndex()
-    {
-        lock (IndexGate)
-        {
-            var assemblies = AppDomain.CurrentDomain.GetAssemblies();
-            if (_byPlainName != null && _indexedAssemblies == assemblies.Length) return _byPlainName;
-            var index = new Dictionary<string, List<Type>>(StringComparer.Ordinal);
-            foreach (var asm in assemblies)
-                foreach (var t in LoadableTypes(asm))
-                {
-                    if (t.Name.Length == 0 || t.Name[0] == '<') continue;
-                    if (!index.TryGetValue(t.Name, out var list)) index[t.Name] = list = new List<Type>(1);
-                    list.Add(t);
-                }
-            _byPlainName = index;
-            _indexedAssemblies = assemblies.Length;
-            return index;
-        }
     }
 
     private static IEnumerable<Type> LoadableTypes(Assembly asm)

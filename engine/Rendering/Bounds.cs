@@ -53,13 +53,11 @@ public struct Bounds : IEquatable<Bounds>
     public readonly Bounds Transformed(in Matrix4x4 matrix)
     {
         var center = Vector3.Transform(Center, matrix);
-        // The absolute values of the linear part map half-sizes to the enclosing half-size.
+        // The absolute values of the linear part map half-sizes to the enclosing half-size: row by row, the
+        // same products and sums in the same order as one axis at a time.
         var e = Extents;
-        var extents = new Vector3(
-            MathF.Abs(matrix.M11) * e.X + MathF.Abs(matrix.M21) * e.Y + MathF.Abs(matrix.M31) * e.Z,
-            MathF.Abs(matrix.M12) * e.X + MathF.Abs(matrix.M22) * e.Y + MathF.Abs(matrix.M32) * e.Z,
-            MathF.Abs(matrix.M13) * e.X + MathF.Abs(matrix.M23) * e.Y + MathF.Abs(matrix.M33) * e.Z);
-        return new Bounds { Center = center, Extents = extents };
+        var extents = Vector4.Abs(matrix.X) * e.X + Vector4.Abs(matrix.Y) * e.Y + Vector4.Abs(matrix.Z) * e.Z;
+        return new Bounds { Center = center, Extents = extents.AsVector3() };
     }
 
     /// <summary>The distance along the ray to the box, or null when the ray misses it.</summary>

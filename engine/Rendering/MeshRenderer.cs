@@ -3,7 +3,17 @@ namespace Kestro.Engine;
 /// <summary>Draws a mesh with a material at its object's transform.</summary>
 public class MeshRenderer : Renderer
 {
-    public Mesh? Mesh { get; set; }
+    private Mesh? _mesh;
+
+    public Mesh? Mesh
+    {
+        get => _mesh;
+        set
+        {
+            _mesh = value;
+            ReportMeshChanged();
+        }
+    }
 
     /// <summary>
     /// The shared primitive mesh in use, or null for another mesh; setting it picks that primitive (templates
@@ -21,5 +31,8 @@ public class MeshRenderer : Renderer
         set => Mesh = value is { } type ? Primitives.Get(type) : null;
     }
 
-    protected internal override Mesh? GetMesh() => Mesh;
+    protected internal override Mesh? GetMesh() => _mesh;
+
+    // A subclass may give its mesh some other way.
+    internal override bool ReportsMeshChanges => GetType() == typeof(MeshRenderer);
 }

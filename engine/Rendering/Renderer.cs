@@ -10,7 +10,7 @@ namespace Kestro.Engine;
 /// <see cref="SharedMaterial"/> is the material in use, possibly shared with other renderers;
 /// <see cref="Material"/> makes it this renderer's own copy on first access and returns that copy after.
 /// </summary>
-public abstract class Renderer : Behaviour
+public abstract class Renderer : Behaviour, ITransformWatcher
 {
     private Material? _shared;
     // A copy made from this renderer shares the material as a shared one and copies it on its own first access.
@@ -18,6 +18,20 @@ public abstract class Renderer : Behaviour
 
     /// <summary>Position in the render system's list while registered, -1 otherwise (a copy starts unregistered).</summary>
     [NotCopied] internal int RegistryIndex = -1;
+
+    /// <summary>The render system this renderer is registered with, null while it is not.</summary>
+    [NotCopied] internal RenderSystem? Registry;
+
+    /// <summary>
+    /// Whether the mesh this renderer gives changes only through setters that report it
+    /// (<see cref="ReportMeshChanged"/>), so the render system may keep the renderer's world box between frames.
+    /// </summary>
+    internal virtual bool ReportsMeshChanges => false;
+
+    /// <summary>The mesh <see cref="GetMesh"/> gives has been replaced.</summary>
+    protected void ReportMeshChanged() => Registry?.Invalidate(this);
+
+    void ITransformWatcher.WorldChanged() => Registry?.Invalidate(this);
 
     /// <summary>The material in use (this renderer's copy once <see cref="Material"/> was read).</summary>
     public Material? SharedMaterial

@@ -21,6 +21,17 @@ public class ResourceRequest : IWaitable
     public Type AssetType { get; }
     internal int RequestFrame { get; }
 
+    /// <summary>A decode running off the main thread for this request (sounds), or null.</summary>
+    internal Task<AudioClip>? Decoding { get; set; }
+
+    /// <summary>A template being read and parsed off the main thread for this request, or null.</summary>
+    internal Task<(string file, JsonValue doc)>? Reading { get; set; }
+
+    /// <summary>The asset was loaded (at the end of the frame that asked, or as the request completes).</summary>
+    internal bool Loaded { get; set; }
+    internal object? LoadedAsset { get; set; }
+    internal string? LoadError { get; set; }
+
     /// <summary>0 while waiting, 1 when done.</summary>
     public float Progress { get; private set; }
 

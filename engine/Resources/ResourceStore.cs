@@ -5,9 +5,12 @@ namespace Kestro.Engine;
 /// <summary>
 /// The resource store: assets under a root folder (the data folder next to the executable unless set),
 /// addressed by path relative to it without extension, such as "config/table/tbwindow". Loaded assets are
-/// cached by (path, type). Asynchronous loads complete in a later frame: the store is an engine system and
-/// completes them at the start of each frame. A refused path throws <see cref="ResourcePathException"/>; a
-/// missing asset gives null; an asset that exists but cannot be decoded gives null and an error in the log.
+/// cached by (path, type). Asynchronous loads complete in a later frame: the store is an engine system, loads
+/// the first waiting request at the end of the frame that asked and completes the requests at the start of the
+/// next frame; an Ogg Vorbis sound loaded that way is decoded off the main
+/// thread and completes in the first frame after its decode has finished. A refused path throws
+/// <see cref="ResourcePathException"/>; a missing asset gives null; an asset that exists but cannot be decoded
+/// gives null and an error in the log.
 /// </summary>
 public sealed class ResourceStore : EngineSystem
 {
@@ -20,6 +23,9 @@ public sealed class ResourceStore : EngineSystem
 
     private readonly Dictionary<(string path, Type type), object> _cache = new();
     private readonly List<ResourceRequest> _pending = new();
+    private readonly List<ResourceRequest> _ready = new();
+    /// <summary>The template read on a worker for the request being completed.</summary>
+    private (string path, Task<(string file, JsonValue doc)> reading)? _readAhead;
     private string _root;
     private string? _realRoot;
 
@@ -37,6 +43,8 @@ public sealed class ResourceStore : EngineSystem
             _root = NormalizeRoot(value);
             _realRoot = null;
             _cache.Clear();
+            // Loads made ahead for waiting requests came from the old folder.
+            foreach (var r in _pending) r.Loaded = false;
         }
     }
 
@@ -157,7 +165,7 @@ public sealed class ResourceStore : EngineSystem
     {
         var checkedPath = CheckAssetPath(path);
         var request = new ResourceRequest<T>(checkedPath, CurrentFrame());
-        _pending.Add(request);
+        Queue(request);
         return request;
     }
 
@@ -165,8 +173,49 @@ public sealed class ResourceStore : EngineSystem
     {
         var checkedPath = CheckAssetPath(path);
         var request = new ResourceRequest(checkedPath, type, CurrentFrame());
-        _pending.Add(request);
+        Queue(request);
         return request;
+    }
+
+    private void Queue(ResourceRequest request)
+    {
+        request.Decoding = StartSoundDecode(request.Path, request.AssetType);
+        request.Reading = StartTemplateRead(request.Path, request.AssetType);
+        _pending.Add(request);
+    }
+
+    /// <summary>
+    /// A template not yet in the cache is read and parsed on a worker while the request waits for its frame;
+    /// the objects are still built on the main thread when the request completes, in the same frame as
+    /// without the worker (the completion waits for the read if it has not finished).
+    /// </summary>
+    private Task<(string file, JsonValue doc)>? StartTemplateRead(string path, Type type)
+    {
+        if (type != typeof(Template) && type != typeof(SceneObject) && !typeof(Component).IsAssignableFrom(type)) return null;
+        if (_cache.ContainsKey((path, typeof(Template)))) return null;
+        string? file;
+        // A refused file is left to the load itself, which reports it as for any other asset.
+        try { file = FindFile(path, JsonExtensions); }
+        catch (ResourcePathException) { return null; }
+        if (file is null) return null;
+        return Task.Run(() => (file, Json.Parse(File.ReadAllText(file))));
+    }
+
+    /// <summary>
+    /// A compressed (Ogg Vorbis) sound not yet in the cache is read and decoded on a worker: decoding the music
+    /// takes long enough to stall a frame. The request completes from the main thread once that is done. WAV
+    /// files are a plain copy and load with the other requests, in the next frame.
+    /// </summary>
+    private Task<AudioClip>? StartSoundDecode(string path, Type type)
+    {
+        if (type != typeof(AudioClip) && type != typeof(object) && type != typeof(Asset) && type != typeof(EngineObject)) return null;
+        if (_cache.ContainsKey((path, typeof(AudioClip)))) return null;
+        string? file;
+        // A refused file is left to the load in the pump, which reports it as for any other asset.
+        try { file = FindFile(path, type == typeof(AudioClip) ? AudioExtensions : AnyExtensions); }
+        catch (ResourcePathException) { return null; }
+        if (file is null || !Path.GetExtension(file).Equals(".ogg", StringComparison.OrdinalIgnoreCase)) return null;
+        return Task.Run(() => DecodeAudio(file, path));
     }
 
     /// <summary>The requests still waiting.</summary>
@@ -177,29 +226,95 @@ public sealed class ResourceStore : EngineSystem
     {
         if (_pending.Count == 0) return;
         int frame = CurrentFrame();
-        var ready = _pending.Where(r => r.RequestFrame < frame).ToArray();
-        foreach (var r in ready) _pending.Remove(r);
-        foreach (var r in ready)
+        // Completions may queue new requests; those wait for a later frame.
+        int kept = 0;
+        for (int i = 0; i < _pending.Count; i++)
         {
-            object? asset = null;
-            string? error = null;
-            try
-            {
-                asset = LoadChecked(r.Path, r.AssetType, e => error = e);
-                if (asset is null) error ??= $"No {r.AssetType.Name} at resource path '{r.Path}'.";
-            }
-            catch (ResourcePathException e)
-            {
-                error = e.Message;
-                EngineLog.Error(e.Message);
-            }
-            catch (Exception e)
-            {
-                error = e.Message;
-                EngineLog.Exception(e, $"loading '{r.Path}'");
-            }
-            r.Complete(asset, error);
+            var r = _pending[i];
+            if (r.RequestFrame < frame && r.Decoding is not { IsCompleted: false }) _ready.Add(r);
+            else _pending[kept++] = r;
         }
+        _pending.RemoveRange(kept, _pending.Count - kept);
+        foreach (var r in _ready) Complete(r);
+        _ready.Clear();
+    }
+
+    /// <summary>
+    /// Loads, at the end of the frame, the first of the waiting requests that the start of the next frame will
+    /// hand over: its cost falls in the frame that asked (mostly a light one) instead of adding to the next
+    /// frame's work, and the next frame loads the rest as before. Nothing runs between the two but the sound
+    /// sweep, so the loads happen in the same order against the same state; every request still completes at
+    /// the start of the next frame.
+    /// </summary>
+    protected internal override void OnEndOfFrame()
+    {
+        for (int i = 0; i < _pending.Count; i++)
+        {
+            var r = _pending[i];
+            if (r.Loaded) continue;
+            // A sound being decoded may not be due next frame; loads stay in request order behind it.
+            if (r.Decoding is not null) return;
+            Load(r);
+            return;
+        }
+    }
+
+    private void Complete(ResourceRequest r)
+    {
+        if (r.Decoding is { } decoding && !AdoptDecodedSound(r, decoding)) return;
+        // An asset loaded ahead and unloaded before the request completed is loaded again, as it would have been.
+        if (!r.Loaded || r.LoadedAsset is EngineObject { IsDestroyed: true }) Load(r);
+        r.Complete(r.LoadedAsset, r.LoadError);
+    }
+
+    /// <summary>Loads the request's asset into it (and the cache); the error line, if any, is written here.</summary>
+    private void Load(ResourceRequest r)
+    {
+        object? asset = null;
+        string? error = null;
+        _readAhead = r.Reading is { } reading ? (r.Path, reading) : null;
+        r.Reading = null;
+        try
+        {
+            asset = LoadChecked(r.Path, r.AssetType, e => error = e);
+            if (asset is null) error ??= $"No {r.AssetType.Name} at resource path '{r.Path}'.";
+        }
+        catch (ResourcePathException e)
+        {
+            error = e.Message;
+            EngineLog.Error(e.Message);
+        }
+        catch (Exception e)
+        {
+            error = e.Message;
+            EngineLog.Exception(e, $"loading '{r.Path}'");
+        }
+        finally
+        {
+            _readAhead = null;
+        }
+        r.Loaded = true;
+        r.LoadedAsset = asset;
+        r.LoadError = error;
+    }
+
+    /// <summary>
+    /// Puts a sound decoded off the main thread into the cache, unless a load in the meantime did. A failed
+    /// decode completes the request as a failed load on this thread would, with the same log line; false then.
+    /// </summary>
+    private bool AdoptDecodedSound(ResourceRequest r, Task<AudioClip> decoding)
+    {
+        r.Decoding = null;
+        if (_cache.ContainsKey((r.Path, typeof(AudioClip)))) return true;
+        if (decoding.IsCompletedSuccessfully)
+        {
+            _cache[(r.Path, typeof(AudioClip))] = decoding.Result;
+            return true;
+        }
+        var message = $"The resource '{r.Path}' could not be loaded as {nameof(AudioClip)}: {decoding.Exception?.GetBaseException().Message}";
+        EngineLog.Error(message);
+        r.Complete(null, r.AssetType == typeof(AudioClip) ? message : $"No {r.AssetType.Name} at resource path '{r.Path}'.");
+        return false;
     }
 
     private static int CurrentFrame() => Engine.Current.FrameTime.FrameCount;
@@ -390,7 +505,12 @@ public sealed class ResourceStore : EngineSystem
     private AudioClip? LoadAudio(string path)
     {
         var file = FindFile(path, AudioExtensions);
-        if (file is null) return null;
+        return file is null ? null : DecodeAudio(file, path);
+    }
+
+    /// <summary>Reads and decodes a sound file; touches nothing of the store, so a worker may run it.</summary>
+    private static AudioClip DecodeAudio(string file, string path)
+    {
         var bytes = File.ReadAllBytes(file);
         var clip = Path.GetExtension(file).Equals(".ogg", StringComparison.OrdinalIgnoreCase) ? OggDecoder.Decode(bytes) : WavDecoder.Decode(bytes);
         return Named(clip, path);
@@ -400,7 +520,19 @@ public sealed class ResourceStore : EngineSystem
     {
         var file = FindFile(path, JsonExtensions);
         if (file is null) return null;
-        return Named(TemplateBuilder.Build(this, path, Json.Parse(File.ReadAllText(file))), path);
+        return Named(TemplateBuilder.Build(this, path, TakeReadAhead(path, file) ?? Json.Parse(File.ReadAllText(file))), path);
+    }
+
+    /// <summary>
+    /// The document a worker read for the request being completed, when it is this template's; a fault in the
+    /// read (unreadable file, broken JSON) is thrown here as the read on this thread would have thrown it.
+    /// </summary>
+    private JsonValue? TakeReadAhead(string path, string file)
+    {
+        if (_readAhead is not { } ahead || !string.Equals(ahead.path, path, StringComparison.Ordinal)) return null;
+        _readAhead = null;
+        var (readFile, doc) = ahead.reading.GetAwaiter().GetResult();
+        return string.Equals(readFile, file, StringComparison.Ordinal) ? doc : null;
     }
 
     private object? LoadSettings(string path, Type type)

@@ -21,6 +21,7 @@ internal sealed class DelayedCalls
 
     private readonly Engine _engine;
     private readonly List<Entry> _entries = new();
+    private readonly List<Entry> _due = new();
     private static readonly Dictionary<(Type, string), MethodInfo?> MethodCache = new();
 
     public DelayedCalls(Engine engine) => _engine = engine;
@@ -54,8 +55,11 @@ internal sealed class DelayedCalls
     {
         if (_entries.Count == 0) return;
         var time = _engine.FrameTime;
-        var due = _entries.Where(e => !e.Cancelled && e.Due <= time.Time && e.AddedFrame < time.FrameCount).ToArray();
-        foreach (var e in due)
+        // Calls made now may add entries; they wait for a later frame.
+        _due.Clear();
+        foreach (var e in _entries)
+            if (!e.Cancelled && e.Due <= time.Time && e.AddedFrame < time.FrameCount) _due.Add(e);
+        foreach (var e in _due)
         {
             if (e.Cancelled) continue;
             if (e.Owner.IsDestroyed) { e.Cancelled = true; continue; }
@@ -64,7 +68,8 @@ internal sealed class DelayedCalls
             try { e.Method.Invoke(e.Owner, null); }
             catch (Exception ex) { EngineLog.Exception(ex, $"invoked {e.Owner.GetType().Name}.{e.Name}"); }
         }
-        _entries.RemoveAll(e => e.Cancelled);
+        _due.Clear();
+        _entries.RemoveAll(static e => e.Cancelled);
     }
 
     private static MethodInfo? FindMethod(Type type, string name)

@@ -154,13 +154,14 @@ public sealed class UiSystem : EngineSystem
     private static WalkState AncestorState(RectTransform unitRoot)
     {
         var state = new WalkState { ParentWorld = unitRoot.Parent?.LocalToWorldMatrix ?? Matrix4x4.Identity, Alpha = 1f, Blocks = true };
-        var chain = new List<Transform>();
-        for (var t = unitRoot.Parent; t != null; t = t.Parent) chain.Add(t);
         bool groupsDone = false;
         // Groups: nearest first until one ignores its parents; clips: all masks above.
-        foreach (var t in chain)
-            foreach (var c in t.SceneObject.Components)
+        for (var t = unitRoot.Parent; t != null; t = t.Parent)
+        {
+            var components = t.SceneObject.Components;
+            for (int i = 0; i < components.Count; i++)
             {
+                var c = components[i];
                 if (c is CanvasGroup { Enabled: true } g && !groupsDone)
                 {
                     state.Alpha *= g.Alpha;
@@ -173,6 +174,7 @@ public sealed class UiSystem : EngineSystem
                     state.Clip = state.Clip is { } clip ? Rect.Intersect(clip, r) : r;
                 }
             }
+        }
         return state;
     }
 

@@ -83,14 +83,19 @@ public class prefab_pack : node_item_base, IPackTable
     {
         if (!map_manager.bRunning) return;
         updateWork(Time.DeltaTime);
-        updateDropOff(collider_item, 1, (_, item) =>
-        {
-            // Any food is taken; a kind other than the second food joins the first stack.
-            addFlyFood(item, item.item_food_id == food_id2 ? 2 : 1);
-            // The table stacks a portion of its own; the actor's item goes back to its pool.
-            if (item.Visible) item.Hide();
-            return true;
-        });
+        updateDropOff(collider_item, 1, _takeFood ??= takeFood);
+    }
+
+    // Made once: a lambda over this table would be a new delegate every frame.
+    [NonSerialized] private Func<node_role_base, item_fly_carry, bool>? _takeFood;
+
+    private bool takeFood(node_role_base _, item_fly_carry item)
+    {
+        // Any food is taken; a kind other than the second food joins the first stack.
+        addFlyFood(item, item.item_food_id == food_id2 ? 2 : 1);
+        // The table stacks a portion of its own; the actor's item goes back to its pool.
+        if (item.Visible) item.Hide();
+        return true;
     }
 
     /// <summary>

@@ -22,11 +22,16 @@ public class prefab_recovery : node_item_base
 
     public override void onLockedNewBuild(TEventArgs? e) { }
 
-    protected override void Update() => updateDropOff(collider_item, 0, (_, item) =>
+    // Made once: a lambda over this station would be a new delegate every frame.
+    [NonSerialized] private Func<node_role_base, item_fly_carry, bool>? _takeItem;
+
+    protected override void Update() => updateDropOff(collider_item, 0, _takeItem ??= takeItem);
+
+    private bool takeItem(node_role_base _, item_fly_carry item)
     {
         addFlyFood(item);
         return true;
-    });
+    }
 
     /// <summary>Swallows an item: it flies into the bin and hides on arrival.</summary>
     public void addFlyFood(item_fly_carry item)

@@ -74,12 +74,17 @@ public class prefab_sell : node_item_base
         carry_node2.SceneObject.SetActive(two >= 1 && config_map.instance.getbuildLevel(two) >= 1);
     }
 
-    protected override void Update() => updateDropOff(collider_item, bCarSell ? 2 : 1, (_, item) =>
+    // Made once: a lambda over this station would be a new delegate every frame.
+    [NonSerialized] private Func<node_role_base, item_fly_carry, bool>? _takeFood;
+
+    protected override void Update() => updateDropOff(collider_item, bCarSell ? 2 : 1, _takeFood ??= takeFood);
+
+    private bool takeFood(node_role_base _, item_fly_carry item)
     {
         if (!IsNeedByFoodID(item.item_food_id)) return false;
         addFlyFood(item, item.item_food_id == food_id2 ? 2 : 1);
         return true;
-    });
+    }
 
     /// <summary>A taken item flies onto the top of its line (1 or 2) and joins it.</summary>
     public void addFlyFood(item_fly_carry item, int line)

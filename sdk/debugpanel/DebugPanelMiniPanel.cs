@@ -108,7 +108,19 @@ public sealed class DebugPanelMiniPanel : DebugComp_Base, IPointerClickHandler
             m_frameTime = 0f;
         }
         m_FpsCounter.Update(Kestro.Engine.Time.DeltaTime, Kestro.Engine.Time.UnscaledDeltaTime);
-        if (textFPS != null) textFPS.Text = m_FpsCounter.CurrentFps.ToString("F1", CultureInfo.InvariantCulture);
+        if (textFPS != null) showFps(textFPS, m_FpsCounter.CurrentFps);
+    }
+
+    // The rate changes far less often than every frame: its text is made again only when it does.
+    private float m_shownFps = float.NaN;
+    private string? m_shownFpsText;
+
+    private void showFps(Label label, float fps)
+    {
+        if (fps.Equals(m_shownFps) && ReferenceEquals(label.Text, m_shownFpsText)) return;
+        m_shownFps = fps;
+        label.Text = fps.ToString("F1", CultureInfo.InvariantCulture);
+        m_shownFpsText = label.Text;
     }
 
     public void OnPointerClick(PointerEventData eventData)

@@ -73,6 +73,16 @@ internal static class Describe
             var to = p.navMeshAgent!.Destination;
             sb.AppendLine(string.Create(CultureInfo.InvariantCulture, $"  {(p.bOver_return ? "leaving" : "arriving")} {at.X:R},{at.Z:R} -> {to.X:R},{to.Z:R}"));
         }
+        // Who stands near the player: what a player who cannot get on is up against.
+        sb.AppendLine("agents within 3 m of the player (priority, enabled, distance):");
+        var playerAt = w.Player.Transform.Position;
+        foreach (var agent in SceneObject.FindAll<NavAgent>())
+        {
+            float d = Vector2.Distance(new Vector2(agent.Transform.Position.X, agent.Transform.Position.Z), new Vector2(playerAt.X, playerAt.Z));
+            if (d > 3f) continue;
+            sb.AppendLine(string.Create(CultureInfo.InvariantCulture,
+                $"  {Parents(agent.Transform)} at {At(agent.Transform.Position)} priority {agent.AvoidancePriority}, {(agent.Enabled && agent.SceneObject.ActiveInHierarchy ? "on" : "off")}, {d:0.00} m"));
+        }
         sb.AppendLine("cars:");
         foreach (var c in w.Cars()) sb.AppendLine("  " + Car(c));
         sb.AppendLine("pads on offer:");

@@ -23,12 +23,15 @@ public sealed class CanvasGroup : Behaviour
     public static bool AllowsInteraction(SceneObject obj)
     {
         for (var t = obj.Transform; t != null; t = t.Parent)
-            foreach (var c in t.SceneObject.Components)
-                if (c is CanvasGroup g && g.Enabled && !g.IsDestroyed)
+        {
+            var components = t.SceneObject.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is CanvasGroup g && g.Enabled && !g.IsDestroyed)
                 {
                     if (!g.Interactable) return false;
                     if (g.IgnoreParentGroups) return true;
                 }
+        }
         return true;
     }
 }

@@ -180,6 +180,9 @@ public sealed class RectTransform : Transform
     internal void SetRootSize(Vector2 size)
     {
         if (Parent is RectTransform) return;
+        // Called every frame: when the screen kept its size the whole tree below is already placed for it,
+        // and refreshing it again would only mark every world matrix under the canvas stale.
+        if (_anchorMin == Vector2.Zero && _anchorMax == Vector2.Zero && _sizeDelta == size && _size == size) return;
         _anchorMin = Vector2.Zero;
         _anchorMax = Vector2.Zero;
         _sizeDelta = size;

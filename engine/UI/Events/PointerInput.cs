@@ -61,9 +61,12 @@ public sealed class PointerInput
         if (Selected is { } selected)
         {
             if (selected.IsDestroyed || !selected.ActiveInHierarchy) Selected = null;
-            else Send<IKeyboardHandler>(selected, h => h.OnKeyboard(input));
+            else SendKeyboard(selected, input);
         }
     }
+
+    // Apart from Process, so that its closure over the input is only made when there is a selection.
+    private static void SendKeyboard(SceneObject selected, InputState input) => Send<IKeyboardHandler>(selected, h => h.OnKeyboard(input));
 
     /// <summary>Gives keyboard focus to an object (null clears it), sending deselect and select.</summary>
     public void SetSelected(SceneObject? obj)
@@ -169,8 +172,11 @@ public sealed class PointerInput
     public static SceneObject? FindReceiver<T>(SceneObject obj) where T : class
     {
         for (var t = obj.Transform; t != null; t = t.Parent)
-            foreach (var c in t.SceneObject.Components)
-                if (c is T && c is Behaviour { IsActiveAndEnabled: true }) return t.SceneObject;
+        {
+            var components = t.SceneObject.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is T && components[i] is Behaviour { IsActiveAndEnabled: true }) return t.SceneObject;
+        }
         return null;
     }
 

@@ -131,11 +131,18 @@ public class Label : Graphic, ILayoutElement
         EnsureLayout();
         var font = ResolvedFont;
         mesh.Texture = font.Atlas;
-        AddGlyphQuads(_layout, font, DrawScale, VertexColor, TransitionTint, (rect, uv, color) => mesh.AddQuad(rect, uv, color));
+        var sink = new MeshSink(mesh);
+        AddGlyphQuads(_layout, font, DrawScale, VertexColor, TransitionTint, ref sink);
+    }
+
+    private readonly struct MeshSink(UiMeshBuilder mesh) : IGlyphQuadSink
+    {
+        public void Add(Rect rect, Rect uv, Color color) => mesh.AddQuad(rect, uv, color);
     }
 
     /// <summary>Emits one quad per visible character (shared with world text).</summary>
-    internal static void AddGlyphQuads(TextLayoutResult layout, FontFace font, float pixelsPerUnit, Color baseColor, Color tint, Action<Rect, Rect, Color> add)
+    internal static void AddGlyphQuads<TSink>(TextLayoutResult layout, FontFace font, float pixelsPerUnit, Color baseColor, Color tint, ref TSink sink)
+        where TSink : struct, IGlyphQuadSink
     {
         if (!font.HasOutlines || layout.Chars.Count == 0) return;
         float size = layout.FontSize;
@@ -159,7 +166,7 @@ public class Label : Graphic, ILayoutElement
             var rect = new Rect(x0, y0, g.Width * unitsPerPixel, g.Height * unitsPerPixel);
             var uv = new Rect(g.AtlasX / aw, g.AtlasY / ah, g.Width / aw, g.Height / ah);
             var color = c.Color is { } rich ? new Color(rich.R * tint.R, rich.G * tint.G, rich.B * tint.B, rich.A * baseColor.A) : baseColor;
-            add(rect, uv, color);
+            sink.Add(rect, uv, color);
         }
     }
 

@@ -37,8 +37,13 @@ public sealed class WorldText : Behaviour
     public static void AddAllTo(WorldDrawList list)
     {
         if (Engine.Current.TryGetSystem<UiSystem>() is not { } ui) return;
-        foreach (var t in ui.WorldTexts.ToArray())
+        // Texts only add quads here; none enables or disables another, so the list is walked as it stands.
+        var texts = ui.WorldTexts;
+        for (int i = 0; i < texts.Count; i++)
+        {
+            var t = texts[i];
             if (!t.IsDestroyed && t.IsActiveAndEnabled) t.AddTo(list);
+        }
     }
 
     public void AddTo(WorldDrawList list)
@@ -55,21 +60,23 @@ public sealed class WorldText : Behaviour
             var align = (TextAnchor)((int)Alignment % 3);
             TextLayout.Layout(_layout, runs, font, RasterSize, block, align, HorizontalWrapMode.Overflow, VerticalWrapMode.Overflow, LineSpacing);
         }
-        float worldPerUnit = CharacterSize * FontSize / 10f / RasterSize;
-        var m = Transform.LocalToWorldMatrix;
-        var tex = font.Atlas;
-        Span<WorldVertex> v = stackalloc WorldVertex[4];
-        var items = new List<(Rect rect, Rect uv, Color color)>();
-        Label.AddGlyphQuads(_layout, font, 1f, Color, Color.White, (r, uv, c) => items.Add((r, uv, c)));
-        foreach (var (r, uv, c) in items)
+        var sink = new WorldSink(list, font.Atlas, Transform.LocalToWorldMatrix, CharacterSize * FontSize / 10f / RasterSize);
+        Label.AddGlyphQuads(_layout, font, 1f, Color, Color.White, ref sink);
+    }
+
+    /// <summary>Places each glyph quad in the world through the text's matrix and adds it to the list.</summary>
+    private readonly struct WorldSink(WorldDrawList list, Texture2D atlas, Matrix4x4 toWorld, float worldPerUnit) : IGlyphQuadSink
+    {
+        public void Add(Rect r, Rect uv, Color c)
         {
+            Span<WorldVertex> v = stackalloc WorldVertex[4];
             v[0] = new WorldVertex(P(r.XMin, r.YMin), new Vector2(uv.XMin, uv.YMax), c);
             v[1] = new WorldVertex(P(r.XMin, r.YMax), new Vector2(uv.XMin, uv.YMin), c);
             v[2] = new WorldVertex(P(r.XMax, r.YMax), new Vector2(uv.XMax, uv.YMin), c);
             v[3] = new WorldVertex(P(r.XMax, r.YMin), new Vector2(uv.XMax, uv.YMax), c);
-            list.Add(tex, true, v, QuadIndices);
+            list.Add(atlas, true, v, QuadIndices);
         }
 
-        Vector3 P(float x, float y) => Vector3.Transform(new Vector3(x * worldPerUnit, y * worldPerUnit, 0f), m);
+        private Vector3 P(float x, float y) => Vector3.Transform(new Vector3(x * worldPerUnit, y * worldPerUnit, 0f), toWorld);
     }
 }

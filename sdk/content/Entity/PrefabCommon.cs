@@ -23,6 +23,9 @@ public sealed partial class PrefabCommon : ModuleAbstract, IPrefabCommon
     private int _iSerial;
     private Transform? _defaultParentTransform;
     private readonly LinkedListed<IEntity> _lEntity = new();
+    // The shown entities whose scripts have an update of their own, in the order they were shown: the walk
+    // each frame; an entity with the empty default update has nothing to do there.
+    private readonly LinkedListed<IEntity> _lUpdating = new();
     private LinkedListNode<IEntity>? _lCachedNode;
     private readonly List<EntityInfo> _lRecycleQueue = new();
     private readonly Dictionary<int, EntityInfo> _dEntityInfos = new();
@@ -285,6 +288,7 @@ public sealed partial class PrefabCommon : ModuleAbstract, IPrefabCommon
             entity.OnInit(entityId, prefabId, isNewInstance, userData, otherData);
             info.Status = EntityStatus.Inited;
             _lEntity.AddLast(entity);
+            if (UpdateTakers.TakesUpdates(entity)) _lUpdating.AddLast(entity);
             info.Status = EntityStatus.WillShow;
             entity.OnShow(userData);
             info.Status = EntityStatus.Showed;
@@ -414,7 +418,11 @@ public sealed partial class PrefabCommon : ModuleAbstract, IPrefabCommon
     /// <summary>Takes an entity out of the update list, moving the walk's next node on when it holds the entity.</summary>
     private bool RemoveFromWalk(IEntity entity)
     {
-        if (_lCachedNode != null && _lCachedNode.Value == entity) _lCachedNode = _lCachedNode.Next;
+        if (UpdateTakers.TakesUpdates(entity))
+        {
+            if (_lCachedNode != null && _lCachedNode.Value == entity) _lCachedNode = _lCachedNode.Next;
+            _lUpdating.Remove(entity);
+        }
         return _lEntity.Remove(entity);
     }
 
@@ -583,7 +591,7 @@ public sealed partial class PrefabCommon : ModuleAbstract, IPrefabCommon
     public override void Update(float elapseSeconds, float realElapseSeconds)
     {
         onRecycleQueue();
-        var node = _lEntity.First;
+        var node = _lUpdating.First;
         while (node != null)
         {
             _lCachedNode = node.Next;
@@ -604,6 +612,7 @@ public sealed partial class PrefabCommon : ModuleAbstract, IPrefabCommon
         try { HideAllLoadedEntity(); }
         catch (Exception e) { EngineLog.Exception(e, "PrefabCommon shutdown"); }
         _lEntity.Clear();
+        _lUpdating.Clear();
         _lCachedNode = null;
         _dPrefabLoading.Clear();
         _lPrefabCancelLoad.Clear();

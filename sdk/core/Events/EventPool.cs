@@ -6,7 +6,7 @@ namespace ZQ;
 /// during delivery without a copy of the list. The queue object is the (re-entrant) lock; only queueing may
 /// happen off the main thread.
 /// </summary>
-public sealed class EventPool<T> where T : BaseEventArgs
+public sealed partial class EventPool<T> where T : BaseEventArgs
 {
     /// <summary>A pooled queue entry holding one record.</summary>
     public sealed class Event : IReference
@@ -27,10 +27,16 @@ public sealed class EventPool<T> where T : BaseEventArgs
 
     private readonly MultiDictionary<string, EventHandler<T>> _eventHandlers = new();
     private readonly Queue<Event> _events = new();
-    // The delivery cursors, one slot per delivery in progress. Deliveries nest strictly (an immediate event
-    // raised by a listener ends before that listener returns), so the slots form a stack and each delivery
-    // reads its own slot by index instead of looking its record up in a map.
-    private readonly List<LinkedListNode<EventHandler<T>>?> _dCachedNodes = new();
+    // Each id's run of the shared list as a flat array, for walking it without chasing nodes.
+    private readonly Dictionary<string, HandlerRun> _runs = new();
+    // The delivery cursors, one per delivery in progress. Deliveries nest strictly (an immediate event
+    // raised by a listener ends before that listener returns), so the cursors form a stack and each delivery
+    // holds its own cursor instead of looking its record up in a map.
+    private DeliveryCursor[] _dCachedNodes = NewCursors(0, 4);
+    private int _iCursorDepth;
+    // Bumped by every change of the subscriptions and by the shutdown: until it changes, a delivery goes on
+    // from its own position without reading its cursor back.
+    private int _iCursorEdits;
     private EventHandler<T>? _defaultHandler;
 
     public int iEventHandlerCount => _eventHandlers.Count;
@@ -59,7 +65,10 @@ public sealed class EventPool<T> where T : BaseEventArgs
     {
         lock (_events) _events.Clear();
         _eventHandlers.Clear();
-        _dCachedNodes.Clear();
+        _runs.Clear();
+        for (int i = 0; i < _iCursorDepth; i++) _dCachedNodes[i].Reset();
+        _iCursorDepth = 0;
+        _iCursorEdits++;
         _defaultHandler = null;
     }
 
@@ -80,6 +89,7 @@ public sealed class EventPool<T> where T : BaseEventArgs
     {
         if (handler == null) throw new ArgumentException("Event handler is invalid.");
         if (_eventHandlers.Contains(id, handler)) return;
+        BeginEdit(id);
         _eventHandlers.Add(id, handler);
     }
 
@@ -96,9 +106,21 @@ public sealed class EventPool<T> where T : BaseEventArgs
             zq.log.Dev(TString.format("Unsubscribe Event '{0}' not exists specified handler.", id));
             return;
         }
-        for (int i = 0; i < _dCachedNodes.Count; i++)
-            if (_dCachedNodes[i] == node) _dCachedNodes[i] = node.Next;
+        BeginEdit(id);
+        for (int i = 0; i < _iCursorDepth; i++) _dCachedNodes[i].StepOffRemoved(node);
         _eventHandlers.Remove(id, handler);
+    }
+
+    /// <summary>
+    /// Before the subscriptions change: every delivery still walking a flat run takes up the shared list at its
+    /// next node, and the id's flat run is rebuilt before its next delivery.
+    /// </summary>
+    private void BeginEdit(string id)
+    {
+        for (int i = 0; i < _iCursorDepth; i++) _dCachedNodes[i].LeaveRun();
+        _iCursorEdits++;
+        if (_runs.TryGetValue(id, out var run)) run.MarkStale();
+        else _runs.Add(id, new HandlerRun());
     }
 
     private LinkedListNode<EventHandler<T>>? FindNode(string id, EventHandler<T> handler)
@@ -127,30 +149,74 @@ public sealed class EventPool<T> where T : BaseEventArgs
     private void HandleEvent(T e)
     {
         bool noHandler = true;
-        if (e.Id != null && _eventHandlers.TryGetValue(e.Id, out var range))
+        if (e.Id != null && _runs.TryGetValue(e.Id, out var run))
         {
-            noHandler = false;
-            var terminal = range.Terminal;
-            var current = range.First;
-            int slot = _dCachedNodes.Count;
-            _dCachedNodes.Add(null);
-            try
+            if (run.Stale) run.Rebuild(_eventHandlers, e.Id);
+            if (run.Count > 0)
             {
-                while (current != null && current != terminal)
-                {
-                    _dCachedNodes[slot] = current.Next != terminal ? current.Next : null;
-                    current.Value(e);
-                    // The bus was shut down by a listener: nothing is left to deliver to.
-                    if (slot >= _dCachedNodes.Count) break;
-                    current = _dCachedNodes[slot];
-                }
-            }
-            finally
-            {
-                if (slot < _dCachedNodes.Count) _dCachedNodes.RemoveRange(slot, _dCachedNodes.Count - slot);
+                noHandler = false;
+                Deliver(run, e);
             }
         }
         if (noHandler) _defaultHandler?.Invoke(e);
         ReferencePool.Release(e);
+    }
+
+    /// <summary>
+    /// Calls the run's handlers in order. While the subscriptions stay as they were, the flat run is walked by
+    /// index; after a change the delivery goes on along the shared list from its cursor, which the change has
+    /// set (and an unsubscription may have moved on).
+    /// </summary>
+    private void Deliver(HandlerRun run, T e)
+    {
+        int slot = _iCursorDepth;
+        if (slot == _dCachedNodes.Length) _dCachedNodes = NewCursors(slot, slot * 2, _dCachedNodes);
+        var cursor = _dCachedNodes[slot];
+        _iCursorDepth = slot + 1;
+        try
+        {
+            int edits = _iCursorEdits;
+            var terminal = run.Terminal;
+            var entries = run.Entries;
+            int count = run.Count;
+            cursor.EnterRun(entries, count);
+            var handlers = new ReadOnlySpan<HandlerEntry>(entries, 0, count);
+            int index = 0;
+            for (; index < handlers.Length; index++)
+            {
+                cursor.Index = index;
+                handlers[index].Handler(e);
+                if (_iCursorEdits != edits) break;
+            }
+            if (index == handlers.Length) return;
+            // The subscriptions changed during a call: go on along the shared list.
+            while (slot < _iCursorDepth)
+            {
+                var current = cursor.Next;
+                if (current == null || current == terminal) return;
+                var next = current.Next;
+                if (next == terminal) next = null;
+                cursor.Next = next;
+                current.Value(e);
+                // Unchanged meanwhile: the cursor still holds the next node.
+            }
+            // Otherwise the bus was shut down by a listener: nothing is left to deliver to.
+        }
+        finally
+        {
+            if (slot < _iCursorDepth)
+            {
+                for (int i = slot; i < _iCursorDepth; i++) _dCachedNodes[i].Reset();
+                _iCursorDepth = slot;
+            }
+        }
+    }
+
+    private static DeliveryCursor[] NewCursors(int kept, int length, DeliveryCursor[]? old = null)
+    {
+        var cursors = new DeliveryCursor[length];
+        if (old != null) Array.Copy(old, cursors, kept);
+        for (int i = kept; i < length; i++) cursors[i] = new DeliveryCursor();
+        return cursors;
     }
 }

@@ -19,13 +19,24 @@ public static class ModuleEntry
 
     public static T GetModule<T>() where T : class
     {
-        var interfaceType = typeof(T);
+        var moduleType = ModuleTypeOf<T>.Found ??= ModuleTypeFor(typeof(T));
+        return GetModule(moduleType) as T ?? null!;
+    }
+
+    /// <summary>The module class named after the interface (its name without the leading "I", in its namespace).</summary>
+    private static Type ModuleTypeFor(Type interfaceType)
+    {
         if (!interfaceType.IsInterface)
             throw new InvalidOperationException(TString.format("You must get module by interface, but '{0}' is not.", interfaceType.FullName));
         string moduleName = TString.format("{0}.{1}", interfaceType.Namespace, interfaceType.Name.Substring(1));
-        var moduleType = typeof(ModuleEntry).Assembly.GetType(moduleName, throwOnError: false)
+        return typeof(ModuleEntry).Assembly.GetType(moduleName, throwOnError: false)
             ?? throw new InvalidOperationException(TString.format("Can not find module type '{0}'.", moduleName));
-        return GetModule(moduleType) as T ?? null!;
+    }
+
+    // The class behind each interface is found by name once: the accessors run many times a frame.
+    private static class ModuleTypeOf<T>
+    {
+        public static Type? Found;
     }
 
     public static T GetModuleInternal<T>() where T : class => GetModuleInternal(typeof(T)) as T ?? null!;

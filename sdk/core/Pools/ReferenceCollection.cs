@@ -2,10 +2,15 @@ namespace ZQ;
 
 public static partial class ReferencePool
 {
-    /// <summary>The idle instances and the statistics of one record type.</summary>
+    /// <summary>
+    /// The idle instances and the statistics of one record type. The queue and the counters are guarded by the
+    /// collection's own gate (see <see cref="OwnerBiasedGate"/>): an acquisition or a release holds it for a
+    /// handful of instructions.
+    /// </summary>
     public sealed class ReferenceCollection
     {
-        private readonly Queue<IReference> _lReferences = new();
+        private readonly IdleQueue _lReferences = new();
+        private OwnerBiasedGate _gate;
         private readonly Type m_ReferenceType;
         private int _iUsingReferenceCount;
         private int _iAcquireReferenceCount;
@@ -13,7 +18,14 @@ public static partial class ReferencePool
         private int _iAddReferenceCount;
         private int _iRemoveReferenceCount;
 
-        public ReferenceCollection(Type referenceType) => m_ReferenceType = referenceType;
+        public ReferenceCollection(Type referenceType)
+        {
+            m_ReferenceType = referenceType;
+            _gate = OwnerBiasedGate.OwnedByCurrentThread();
+        }
+
+        /// <summary>This collection as the pool found it, for the pool's lookups without the map; null for one made elsewhere.</summary>
+        internal Found? Shortcut { get; set; }
 
         public Type ReferenceType => m_ReferenceType;
 
@@ -21,7 +33,9 @@ public static partial class ReferencePool
         {
             get
             {
-                lock (_lReferences) return _lReferences.Count;
+                bool ownerWay = _gate.Enter();
+                try { return _lReferences.Count; }
+                finally { _gate.Exit(ownerWay); }
             }
         }
 
@@ -35,87 +49,109 @@ public static partial class ReferencePool
 
         public int RemoveReferenceCount => Volatile.Read(ref _iRemoveReferenceCount);
 
+        // The counters change under the gate, which every acquisition and release takes anyway.
+
         public T Acquire<T>() where T : class, IReference, new()
         {
             if (typeof(T) != m_ReferenceType) throw new InvalidOperationException("Type is invalid.");
-            Interlocked.Increment(ref _iUsingReferenceCount);
-            Interlocked.Increment(ref _iAcquireReferenceCount);
-            lock (_lReferences)
-            {
-                if (_lReferences.Count > 0) return (T)_lReferences.Dequeue();
-            }
-            Interlocked.Increment(ref _iAddReferenceCount);
-            return new T();
+            return TakeIdle() is { } idle ? (T)idle : new T();
         }
 
-        public IReference Acquire()
+        public IReference Acquire() => TakeIdle() ?? (IReference)Activator.CreateInstance(m_ReferenceType)!;
+
+        /// <summary>Counts an acquisition and dequeues the oldest idle instance; null when a new one is to be made (outside the gate).</summary>
+        private IReference? TakeIdle()
         {
-            Interlocked.Increment(ref _iUsingReferenceCount);
-            Interlocked.Increment(ref _iAcquireReferenceCount);
-            lock (_lReferences)
+            bool ownerWay = _gate.Enter();
+            try
             {
-                if (_lReferences.Count > 0) return _lReferences.Dequeue();
+                _iUsingReferenceCount++;
+                _iAcquireReferenceCount++;
+                if (_lReferences.TryDequeue() is { } idle) return idle;
+                _iAddReferenceCount++;
+                return null;
             }
-            Interlocked.Increment(ref _iAddReferenceCount);
-            return (IReference)Activator.CreateInstance(m_ReferenceType)!;
+            finally
+            {
+                _gate.Exit(ownerWay);
+            }
         }
 
         public void Release(IReference reference)
         {
             reference.Clear();
-            lock (_lReferences)
+            bool ownerWay = _gate.Enter();
+            try
             {
                 if (m_EnableStrictCheck && IsQueued(reference)) throw new InvalidOperationException("The reference has been released.");
                 _lReferences.Enqueue(reference);
+                _iReleaseReferenceCount++;
+                _iUsingReferenceCount--;
             }
-            Interlocked.Increment(ref _iReleaseReferenceCount);
-            Interlocked.Decrement(ref _iUsingReferenceCount);
+            finally
+            {
+                _gate.Exit(ownerWay);
+            }
         }
 
         public void Add<T>(int count) where T : class, IReference, new()
         {
             if (typeof(T) != m_ReferenceType) throw new InvalidOperationException("Type is invalid.");
-            lock (_lReferences)
+            bool ownerWay = _gate.Enter();
+            try
             {
-                Interlocked.Add(ref _iAddReferenceCount, count);
+                _iAddReferenceCount += count;
                 while (count-- > 0) _lReferences.Enqueue(new T());
+            }
+            finally
+            {
+                _gate.Exit(ownerWay);
             }
         }
 
         public void Add(int count)
         {
-            lock (_lReferences)
+            bool ownerWay = _gate.Enter();
+            try
             {
-                Interlocked.Add(ref _iAddReferenceCount, count);
+                _iAddReferenceCount += count;
                 while (count-- > 0) _lReferences.Enqueue((IReference)Activator.CreateInstance(m_ReferenceType)!);
+            }
+            finally
+            {
+                _gate.Exit(ownerWay);
             }
         }
 
         public void Remove(int count)
         {
-            lock (_lReferences)
+            bool ownerWay = _gate.Enter();
+            try
             {
                 int n = Math.Max(0, Math.Min(count, _lReferences.Count));
-                Interlocked.Add(ref _iRemoveReferenceCount, n);
-                while (n-- > 0) _lReferences.Dequeue();
+                _iRemoveReferenceCount += n;
+                while (n-- > 0) _lReferences.TryDequeue();
+            }
+            finally
+            {
+                _gate.Exit(ownerWay);
             }
         }
 
         public void RemoveAll()
         {
-            lock (_lReferences)
+            bool ownerWay = _gate.Enter();
+            try
             {
-                Interlocked.Add(ref _iRemoveReferenceCount, _lReferences.Count);
+                _iRemoveReferenceCount += _lReferences.Count;
                 _lReferences.Clear();
+            }
+            finally
+            {
+                _gate.Exit(ownerWay);
             }
         }
 
-        // Identity, not Equals: a record type may define its own equality.
-        private bool IsQueued(IReference reference)
-        {
-            foreach (var queued in _lReferences)
-                if (ReferenceEquals(queued, reference)) return true;
-            return false;
-        }
+        private bool IsQueued(IReference reference) => _lReferences.Holds(reference);
     }
 }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace ZQ;
 
 /// <summary>
@@ -8,6 +10,32 @@ namespace ZQ;
 public static partial class ReferencePool
 {
     private static readonly Dictionary<Type, ReferenceCollection> s_ReferenceCollections = new();
+
+    // Lookups skip the map lock: every change of the map (under the lock) publishes a fresh read-only copy,
+    // and ClearAll starts a new generation, which retires the per-type shortcuts below.
+    private static volatile Dictionary<Type, ReferenceCollection> s_Published = new();
+    private static int s_Generation;
+
+    /// <summary>A collection as found in one generation of the map.</summary>
+    internal sealed class Found(Type type, ReferenceCollection collection, int generation)
+    {
+        public readonly Type Type = type;
+        public readonly ReferenceCollection Collection = collection;
+        public readonly int Generation = generation;
+    }
+
+    /// <summary>The collection of T, kept per type so the typed forms find it without a lookup.</summary>
+    private static class Typed<T> where T : class, IReference
+    {
+        public static Found? Found;
+    }
+
+    /// <summary>
+    /// The last two collections found for a run-time type: records are mostly released in runs of one type, or
+    /// of two taking turns (an event's queue entry, then its record).
+    /// </summary>
+    private static Found? s_LastFound;
+    private static Found? s_PreviousFound;
 
 #if DEBUG
     private static bool m_EnableStrictCheck = true;
@@ -31,7 +59,7 @@ public static partial class ReferencePool
         }
     }
 
-    public static T Acquire<T>() where T : class, IReference, new() => GetReferenceCollection(typeof(T)).Acquire<T>();
+    public static T Acquire<T>() where T : class, IReference, new() => CollectionOf<T>().Acquire<T>();
 
     public static IReference Acquire(Type referenceType)
     {
@@ -44,11 +72,11 @@ public static partial class ReferencePool
     {
         if (reference == null) throw new ArgumentException("Reference is invalid.");
         var referenceType = reference.GetType();
-        InternalCheckReferenceType(referenceType);
-        GetReferenceCollection(referenceType).Release(reference);
+        if (m_EnableStrictCheck) InternalCheckReferenceType(referenceType);
+        CollectionOfType(referenceType).Release(reference);
     }
 
-    public static void Add<T>(int count) where T : class, IReference, new() => GetReferenceCollection(typeof(T)).Add<T>(count);
+    public static void Add<T>(int count) where T : class, IReference, new() => CollectionOf<T>().Add<T>(count);
 
     public static void Add(Type referenceType, int count)
     {
@@ -56,7 +84,7 @@ public static partial class ReferencePool
         GetReferenceCollection(referenceType).Add(count);
     }
 
-    public static void Remove<T>(int count) where T : class, IReference => GetReferenceCollection(typeof(T)).Remove(count);
+    public static void Remove<T>(int count) where T : class, IReference => CollectionOf<T>().Remove(count);
 
     public static void Remove(Type referenceType, int count)
     {
@@ -64,7 +92,7 @@ public static partial class ReferencePool
         GetReferenceCollection(referenceType).Remove(count);
     }
 
-    public static void RemoveAll<T>() where T : class, IReference => GetReferenceCollection(typeof(T)).RemoveAll();
+    public static void RemoveAll<T>() where T : class, IReference => CollectionOf<T>().RemoveAll();
 
     public static void RemoveAll(Type referenceType)
     {
@@ -79,6 +107,8 @@ public static partial class ReferencePool
         {
             foreach (var collection in s_ReferenceCollections.Values) collection.RemoveAll();
             s_ReferenceCollections.Clear();
+            s_Published = new Dictionary<Type, ReferenceCollection>();
+            Interlocked.Increment(ref s_Generation);
         }
     }
 
@@ -98,17 +128,47 @@ public static partial class ReferencePool
             throw new ArgumentException(TString.format("Reference type '{0}' is invalid.", referenceType.FullName));
     }
 
+    private static ReferenceCollection CollectionOf<T>() where T : class, IReference
+    {
+        var found = Typed<T>.Found;
+        if (found != null && found.Generation == Volatile.Read(ref s_Generation)) return found.Collection;
+        var collection = GetReferenceCollection(typeof(T));
+        Typed<T>.Found = collection.Shortcut;
+        return collection;
+    }
+
+    /// <summary>The collection of a run-time type, found without a lookup when it is one of the last two found.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static ReferenceCollection CollectionOfType(Type referenceType)
+    {
+        int generation = Volatile.Read(ref s_Generation);
+        var last = s_LastFound;
+        if (last != null && ReferenceEquals(last.Type, referenceType) && last.Generation == generation) return last.Collection;
+        var previous = s_PreviousFound;
+        if (previous != null && ReferenceEquals(previous.Type, referenceType) && previous.Generation == generation) return previous.Collection;
+        return GetReferenceCollection(referenceType);
+    }
+
     private static ReferenceCollection GetReferenceCollection(Type? referenceType)
     {
         if (referenceType == null) throw new ArgumentException("ReferenceType is invalid.");
-        lock (s_ReferenceCollections)
+        var last = s_LastFound;
+        if (last != null && last.Type == referenceType && last.Generation == Volatile.Read(ref s_Generation)) return last.Collection;
+        if (!s_Published.TryGetValue(referenceType, out var collection))
         {
-            if (!s_ReferenceCollections.TryGetValue(referenceType, out var collection))
+            lock (s_ReferenceCollections)
             {
-                collection = new ReferenceCollection(referenceType);
-                s_ReferenceCollections.Add(referenceType, collection);
+                if (!s_ReferenceCollections.TryGetValue(referenceType, out collection))
+                {
+                    collection = new ReferenceCollection(referenceType);
+                    collection.Shortcut = new Found(referenceType, collection, s_Generation);
+                    s_ReferenceCollections.Add(referenceType, collection);
+                    s_Published = new Dictionary<Type, ReferenceCollection>(s_ReferenceCollections);
+                }
             }
-            return collection;
         }
+        s_PreviousFound = last;
+        s_LastFound = collection.Shortcut;
+        return collection;
     }
 }

@@ -47,17 +47,21 @@ public sealed class LocalStorageCommon : ModuleAbstract, ILocalStorageCommon
 
     private string FullKey(string sKey) => _sPluginName + "_" + sKey;
 
+    // The dev lines carry whole record texts, masked: built only when the dev log writes them (records save
+    // several times a second in play).
+    private static bool DevLogOn => zq._instance is { bDevLog: true };
+
     public string Getstring(string sKey, bool bLocal = false)
     {
         string value = Store.GetString(FullKey(sKey)) ?? "";
-        zq.log.Dev("LocalStorage:Getstring::" + HostLogText.Mask(value));
+        if (DevLogOn) zq.log.Dev("LocalStorage:Getstring::" + HostLogText.Mask(value));
         return value;
     }
 
     public void Setstring(string sKey, string sValue, bool bLocal = false)
     {
         string fullKey = FullKey(sKey);
-        zq.log.Dev("LocalStorage:Setstring::" + fullKey + " -- " + HostLogText.Mask(sValue));
+        if (DevLogOn) zq.log.Dev("LocalStorage:Setstring::" + fullKey + " -- " + HostLogText.Mask(sValue));
         // lLocalStorageKeys is still unset while the constructor reads the stored list.
         if (lLocalStorageKeys != null && !lLocalStorageKeys.Contains(fullKey))
         {

@@ -56,6 +56,69 @@ public class TransformTests
         Near(Vector3.Transform(new Vector3(5, 6, 7), child.LocalToWorldMatrix), child.TransformPoint(new Vector3(5, 6, 7)));
     }
 
+    /// <summary>Changes somewhere above a leaf: each must reach the leaf's world values, which are read (so kept) in between.</summary>
+    public static TheoryData<string> ChangesAbove => new() { "grandparent moves", "parent turns", "grandparent scales", "parent re-parented", "parent re-parented keeping its world place", "middle object removed by re-parenting the leaf", "grandparent set to its own value" };
+
+    [Theory]
+    [MemberData(nameof(ChangesAbove))]
+    public void A_change_through_any_parent_reaches_the_world_values_of_everything_below(string change)
+    {
+        var grand = new SceneObject("g").Transform;
+        var parent = SceneObject.Create("p", grand).Transform;
+        var leaf = SceneObject.Create("l", parent).Transform;
+        var other = new SceneObject("o").Transform;
+        grand.Position = new Vector3(1, 2, 3);
+        parent.LocalEulerAngles = new Vector3(0, 30, 0);
+        leaf.LocalPosition = new Vector3(0, 0, 2);
+        other.Position = new Vector3(-5, 0, 0);
+        other.LocalScale = new Vector3(3, 3, 3);
+        AssertWorldMatchesChain(leaf);
+
+        switch (change)
+        {
+            case "grandparent moves": grand.Position += new Vector3(4, 0, 0); break;
+            case "parent turns": parent.LocalEulerAngles = new Vector3(10, 90, 0); break;
+            case "grandparent scales": grand.LocalScale = new Vector3(2, 1, 2); break;
+            case "parent re-parented": parent.SetParent(other, worldPositionStays: false); break;
+            case "parent re-parented keeping its world place": parent.SetParent(other, worldPositionStays: true); break;
+            case "middle object removed by re-parenting the leaf": leaf.SetParent(other, worldPositionStays: false); break;
+            case "grandparent set to its own value": grand.Position = grand.Position; break;
+        }
+        AssertWorldMatchesChain(leaf);
+        AssertWorldMatchesChain(parent);
+    }
+
+    /// <summary>The world values composed afresh from the local values up the chain.</summary>
+    private static void AssertWorldMatchesChain(Transform t)
+    {
+        var matrix = Matrix4x4.Identity;
+        var rotation = Quaternion.Identity;
+        var scale = Vector3.One;
+        for (var x = t; x != null; x = x.Parent)
+        {
+            matrix *= x.LocalMatrix;
+            rotation = x.LocalRotation * rotation;
+            scale *= x.LocalScale;
+        }
+        Assert.Equal(matrix, t.LocalToWorldMatrix, new MatrixNear());
+        Assert.True(Rotations.Angle(rotation, t.Rotation) < 1e-3f, $"{rotation} against {t.Rotation}");
+        Near(scale, t.LossyScale, 1e-5f);
+        Near(Vector3.Transform(Vector3.Zero, matrix), t.Position);
+    }
+
+    private sealed class MatrixNear : IEqualityComparer<Matrix4x4>
+    {
+        public bool Equals(Matrix4x4 a, Matrix4x4 b)
+        {
+            for (int r = 0; r < 4; r++)
+                for (int c = 0; c < 4; c++)
+                    if (MathF.Abs(a[r, c] - b[r, c]) > 1e-4f) return false;
+            return true;
+        }
+
+        public int GetHashCode(Matrix4x4 m) => 0;
+    }
+
     [Fact]
     public void Look_rotation_points_forward_at_the_target()
     {

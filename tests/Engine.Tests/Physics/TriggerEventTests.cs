@@ -181,6 +181,22 @@ public class TriggerEventTests
             "player.Enter(customer:people) customer.Enter(body:Player)"
         },
         {
+            "a behaviour added by a handler hears the event being sent; one removed by it hears no more",
+            (e, w) =>
+            {
+                var extra = (TriggerJournal)w.Pad.AddComponent(new TriggerJournal { Label = "extra" });
+                w.PadJournal.OnEnterDo = _ =>
+                {
+                    EngineObject.DestroyImmediate(extra);
+                    w.Pad.AddComponent(new TriggerJournal { Label = "late" });
+                };
+                w.Inside(); e.Step(TestEngine.Dt);
+                TriggerJournal.Lines.Add("|");
+                e.Step(TestEngine.Dt);
+            },
+            "pad.Enter(body:Player) late.Enter(body:Player) player.Enter(pad:locked) | pad.Stay(body:Player) late.Stay(body:Player) player.Stay(pad:locked)"
+        },
+        {
             "colliders of one body never meet each other",
             (e, w) =>
             {
@@ -220,6 +236,24 @@ public class TriggerEventTests
         var w = new World();
         run(Engine.Current, w);
         Assert.Equal(expected, Journal());
+    }
+
+    [Fact]
+    public void Movers_in_a_crowd_meet_their_neighbours_only_in_the_order_of_their_left_edges()
+    {
+        var e = Engine.Current;
+        // Made out of order along x; each overlaps the next one along the line, the last stands apart.
+        foreach (var (name, x, z) in new[] { ("c", 2f, 0.5f), ("a", 0f, 0f), ("d", 3f, 0.5f), ("b", 1f, 0f), ("far", 9f, 0f) })
+        {
+            var mover = new SceneObject(name) { Tag = "people" };
+            mover.AddComponent<NavAgent>();
+            mover.AddComponent(new SphereCollider { IsTrigger = true, Radius = 0.6f });
+            mover.AddComponent(new TriggerJournal { Label = name });
+            mover.Transform.Position = new Vector3(x, 0, z);
+        }
+        e.Step(TestEngine.Dt);
+        Assert.Equal("a.Enter(b:people) b.Enter(a:people) c.Enter(b:people) b.Enter(c:people) c.Enter(d:people) d.Enter(c:people)", Journal());
+        Assert.Equal(3, e.GetSystem<PhysicsSystem>().PairCount);
     }
 
     [Fact]

@@ -53,6 +53,18 @@ public class ReflectionTests
     }
 
     [Fact]
+    public void Plain_names_under_a_base_type_are_found_in_every_assembly_that_can_hold_them()
+    {
+        // A framework base type: the framework's own types count.
+        Assert.Equal(typeof(System.Text.StringBuilder), TypeFinder.Find("StringBuilder", typeof(object)));
+        Assert.Equal(typeof(List<int>).GetGenericTypeDefinition(), TypeFinder.Find("List`1", typeof(System.Collections.IList)));
+        // An engine base type: the engine's own type and one in this assembly, which refers to the engine.
+        Assert.Equal(typeof(Kestro.Engine.UI.Label), TypeFinder.Find("Label", typeof(Component)));
+        Assert.Equal(typeof(Overrider), TypeFinder.Find("Overrider", typeof(Target2)));
+        Assert.Null(TypeFinder.Find("StringBuilder", typeof(Component)));
+    }
+
+    [Fact]
     public void Members_of_any_visibility_are_found_through_base_types()
     {
         var obj = new DerivedTarget();

@@ -28,6 +28,7 @@ public class RenderFrameTests
 
     private RenderFrame Frame()
     {
+        RenderSystem.Current.Backend ??= new FrameSink();
         _engine.Step(TestEngine.Dt);
         return RenderSystem.Current.Frame;
     }
@@ -73,6 +74,107 @@ public class RenderFrameTests
         // A unit box turned 45 degrees and scaled 2: the diagonal 2 * sqrt(2) across x and z, 2 high.
         Assert.True(Vector3.Distance(new Vector3(2 * MathF.Sqrt(2), 2, 2 * MathF.Sqrt(2)), item.WorldBounds.Size) < 1e-4f);
         Assert.Equal(item.WorldBounds, r.Bounds);
+    }
+
+    /// <summary>Ways a drawn object leaves the camera's view (at the origin, looking along +z) after frames in view.</summary>
+    public static TheoryData<string> WaysOutOfView => new()
+    {
+        "its grandparent moves", "it moves", "it is re-parented", "its mesh is replaced", "its mesh is reshaped",
+        "another part watches its transform", "it was disabled and enabled", "its layer is hidden",
+    };
+
+    [Theory]
+    [MemberData(nameof(WaysOutOfView))]
+    public void What_is_submitted_follows_every_change_after_frames_without_one(string way)
+    {
+        new SceneObject("camera").AddComponent<Camera>().FarClipPlane = 100;
+        var grandparent = new SceneObject("grandparent");
+        var parent = new SceneObject("parent");
+        parent.Transform.SetParent(grandparent.Transform);
+        var r = Shape("probe", parent.Transform);
+        r.Transform.Position = new Vector3(0, 0, 10);
+        if (way == "another part watches its transform")
+        {
+            // The agent watches the transform first; the renderer then has to look at it every frame.
+            r.Enabled = false;
+            r.SceneObject.AddComponent<NavAgent>();
+            r.Enabled = true;
+        }
+        for (int i = 0; i < 3; i++) Assert.Equal(new[] { "probe" }, Names(Frame()));
+
+        var aside = new Vector3(0, 0, -50);
+        switch (way)
+        {
+            case "its grandparent moves": grandparent.Transform.Position = aside; break;
+            case "it moves": r.Transform.LocalPosition += aside; break;
+            case "it is re-parented":
+                var elsewhere = new SceneObject("elsewhere");
+                elsewhere.Transform.Position = aside;
+                r.Transform.SetParent(elsewhere.Transform, worldPositionStays: false);
+                break;
+            case "its mesh is replaced": r.Mesh = Shifted(Primitives.Get(PrimitiveType.Box), aside); break;
+            case "its mesh is reshaped":
+                r.Mesh = Shifted(Primitives.Get(PrimitiveType.Box), Vector3.Zero);
+                Assert.Equal(new[] { "probe" }, Names(Frame()));
+                Reshape(r.Mesh, aside);
+                break;
+            case "another part watches its transform": r.Transform.Position = aside; break;
+            case "it was disabled and enabled":
+                r.Enabled = false;
+                Assert.Empty(Names(Frame()));
+                r.Enabled = true;
+                Assert.Equal(new[] { "probe" }, Names(Frame()));
+                r.Transform.Position = aside;
+                break;
+            case "its layer is hidden": r.SceneObject.Layer = Layers.Preview; break;
+        }
+        Assert.Empty(Names(Frame()));
+    }
+
+    /// <summary>A copy of the mesh with every vertex moved by the offset.</summary>
+    private static Mesh Shifted(Mesh source, Vector3 offset)
+    {
+        var copy = new Mesh("shifted");
+        copy.SetGeometry(source.Vertices.ToArray(), source.Indices.ToArray());
+        Reshape(copy, offset);
+        return copy;
+    }
+
+    private static void Reshape(Mesh mesh, Vector3 offset) =>
+        mesh.SetGeometry(mesh.Vertices.Select(v => v + offset).ToArray(), mesh.Indices.ToArray());
+
+    /// <summary>Places round a camera at the origin looking along +z (60 degrees high, portrait), far plane at 100.</summary>
+    public static TheoryData<string, float, float, float, bool> Placements => new()
+    {
+        { "straight ahead", 0, 0, 10, true },
+        { "behind the camera", 0, 0, -10, false },
+        { "beyond the far plane", 0, 0, 150, false },
+        { "far off to the side", 40, 0, 10, false },
+        { "straddling the side edge", 2.8f, 0, 10, true },
+        { "above the view", 0, 30, 10, false },
+        { "around the camera itself", 0, 0, 0, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Placements))]
+    public void Only_objects_some_camera_can_see_are_submitted(string place, float x, float y, float z, bool drawn)
+    {
+        var camera = new SceneObject("camera").AddComponent<Camera>();
+        camera.FarClipPlane = 100;
+        Shape("in view").Transform.Position = new Vector3(0, 0, 20);
+        var probe = Shape(place);
+        probe.Transform.Position = new Vector3(x, y, z);
+
+        var expected = drawn ? new[] { "in view", place } : new[] { "in view" };
+        Assert.Equal(expected.Order(), Names(Frame()));
+
+        // A second camera turned towards the object sees it; with no camera nothing is left out.
+        var second = new SceneObject("second").AddComponent<Camera>();
+        second.Transform.Position = new Vector3(x, y, z) - new Vector3(0, 0, 5);
+        Assert.Contains(place, Names(Frame()));
+        camera.Enabled = false;
+        second.Enabled = false;
+        Assert.Equal(new[] { "in view", place }.Order(), Names(Frame()));
     }
 
     [Fact]

@@ -39,6 +39,7 @@ public sealed class RenderingTemplateTests : IDisposable
 
     private RenderFrame Frame()
     {
+        RenderSystem.Current.Backend ??= new FrameSink();
         _engine.Step(TestEngine.Dt);
         return RenderSystem.Current.Frame;
     }
@@ -63,14 +64,15 @@ public sealed class RenderingTemplateTests : IDisposable
 
         var a = template.Instantiate();
         var b = template.Instantiate();
-        a.Transform.Position = new Vector3(5, 0, 0);
+        // Moved within the narrow portrait view: objects out of view are not drawn.
+        a.Transform.Position = new Vector3(1, 0, 0);
         var f = Frame();
         Assert.Equal(6, f.Items.Count);
         var bodies = f.Items.Where(i => i.Renderer.Name == "body").ToArray();
         Assert.Equal(2, bodies.Length);
         Assert.All(bodies, i => Assert.Same(Primitives.Get(PrimitiveType.Cylinder), i.Mesh));
         Assert.Same(bodies[0].Material, bodies[1].Material);
-        Assert.Equal(new Vector3(5, 0, 0), bodies.Single(i => i.Renderer.SceneObject.Transform.Parent == a.Transform).WorldBounds.Center);
+        Assert.Equal(new Vector3(1, 0, 0), bodies.Single(i => i.Renderer.SceneObject.Transform.Parent == a.Transform).WorldBounds.Center);
 
         var icon = f.Items.First(i => i.Renderer is SpriteRenderer);
         Assert.Equal(new Vector3(0.04f, 0.02f, 0), icon.WorldBounds.Size);

@@ -194,6 +194,84 @@ public sealed class ResourceStoreTests : IDisposable
         Assert.Equal(1, late);
     }
 
+    [Fact]
+    public void A_compressed_sound_loaded_asynchronously_is_decoded_off_the_main_thread_and_completes_in_a_later_frame()
+    {
+        _data.Bytes("music.ogg", OggTone.Bytes).Bytes("broken.ogg", new byte[] { 1, 2, 3, 4 });
+        var music = _store.LoadAsync<AudioClip>("music");
+        var untyped = _store.LoadAsync("music", typeof(object));
+        var broken = _store.LoadAsync<AudioClip>("broken");
+        Assert.False(music.IsDone);
+
+        for (int i = 0; i < 600 && !(music.IsDone && untyped.IsDone && broken.IsDone); i++)
+        {
+            Thread.Sleep(1);
+            _engine.Step(TestEngine.Dt);
+        }
+        Assert.Equal(OggTone.Frames, music.Asset!.FrameCount);
+        Assert.Equal("music", music.Asset.Path);
+        // One clip per path, whichever way it is asked for.
+        Assert.Same(music.Asset, untyped.Asset);
+        Assert.Same(music.Asset, _store.Load<AudioClip>("music"));
+        Assert.Null(broken.Asset);
+        Assert.Contains("'broken' could not be loaded as AudioClip", broken.Error);
+        Assert.Contains(TestEngine.Log.Entries, e => e.Type == LogType.Error && e.Message.Contains("'broken' could not be loaded"));
+    }
+
+    [Fact]
+    public void A_template_loaded_asynchronously_is_read_off_the_main_thread_and_completes_as_a_load_on_it_would()
+    {
+        _data.Text("prefab/part.json", """{"name":"part"}""")
+            .Text("prefab/whole.json", """{"name":"whole","children":[{"template":"prefab/part"}]}""")
+            .Text("prefab/broken.json", """{"name":"broken","children":[""");
+        var whole = _store.LoadAsync<SceneObject>("prefab/whole");
+        var broken = _store.LoadAsync<Template>("prefab/broken");
+        var missing = _store.LoadAsync<SceneObject>("prefab/none");
+        Assert.False(whole.IsDone);
+
+        _engine.Step(TestEngine.Dt);
+        // Done in the next frame, whether or not the worker had finished: the completion waits for it.
+        Assert.True(whole.IsDone && broken.IsDone && missing.IsDone);
+        Assert.Same(_store.Load<SceneObject>("prefab/whole"), whole.Asset);
+        Assert.Equal("part", whole.Asset!.Transform.GetChild(0).SceneObject.Name);
+        Assert.Null(broken.Asset);
+        Assert.Contains("'prefab/broken' could not be loaded as Template", broken.Error);
+        Assert.Null(missing.Asset);
+        Assert.Contains("prefab/none", missing.Error);
+    }
+
+    public sealed class TemplateAsker : Behaviour
+    {
+        public ResourceRequest<SceneObject>? Request;
+
+        protected internal override void Update() => Request ??= Resources.Store.LoadAsync<SceneObject>("prefab/thing");
+    }
+
+    [Fact]
+    public void An_asset_asked_for_during_a_frame_is_loaded_at_its_end_and_handed_over_at_the_next_frames_start()
+    {
+        _data.Text("prefab/thing.json", """{"name":"thing"}""");
+        var asker = new SceneObject("asker").AddComponent<TemplateAsker>();
+        _engine.Step(TestEngine.Dt);
+        var request = asker.Request!;
+        Assert.False(request.IsDone);
+        var loadedAhead = _store.Load<SceneObject>("prefab/thing");
+
+        _engine.Step(TestEngine.Dt);
+        Assert.True(request.IsDone);
+        Assert.Same(loadedAhead, request.Asset);
+
+        // Unloaded between the frames: the request hands over a fresh load, never the destroyed one.
+        asker.Request = null;
+        _engine.Step(TestEngine.Dt);
+        var second = asker.Request!;
+        _store.Unload(_store.Load<Template>("prefab/thing")!);
+        _engine.Step(TestEngine.Dt);
+        Assert.True(second.IsDone);
+        Assert.False(second.Asset!.IsDestroyed);
+        Assert.NotSame(loadedAhead, second.Asset);
+    }
+
     public sealed class AsyncProbe : Behaviour
     {
         public ResourceStore? Store;

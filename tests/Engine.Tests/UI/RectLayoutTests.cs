@@ -115,4 +115,52 @@ public class RectLayoutTests
         Assert.Equal(2f, canvas.ScaleFactor);
         Assert.Equal(Rect.MinMax(0, 0, 1500, 3248), panel.WorldRect);
     }
+
+    /// <summary>
+    /// A settled canvas (several frames on an unchanged screen) with a horizontal group of two children; each
+    /// case changes one thing layout reads and expects the next frame to lay it out: the second child's x from
+    /// the group's left edge and its width.
+    /// </summary>
+    [Theory]
+    [InlineData("none", 55f, 50f)]
+    [InlineData("spacing", 70f, 50f)]
+    [InlineData("padding", 65f, 50f)]
+    [InlineData("preferred width", 85f, 50f)]
+    [InlineData("child hidden", 0f, 50f)]
+    [InlineData("group size", 55f, 50f)]
+    [InlineData("anchors", 55f, 50f)]
+    [InlineData("screen", 55f, 50f)]
+    public void A_change_on_a_settled_canvas_lays_out_next_frame(string change, float secondX, float secondWidth)
+    {
+        var f = new UiFixture();
+        var canvas = f.Canvas();
+        var groupRect = UiFixture.Node("group", canvas.Transform, new Vector2(400, 100));
+        var group = UiFixture.With<HorizontalLayoutGroup>(groupRect);
+        group.Spacing = 5;
+        group.ChildForceExpandWidth = false;
+        var first = UiFixture.Node("first", groupRect, new Vector2(30, 30));
+        var firstElement = UiFixture.With<LayoutElement>(first);
+        firstElement.PreferredWidth = 50;
+        var second = UiFixture.Node("second", groupRect, new Vector2(30, 30));
+        UiFixture.With<LayoutElement>(second).PreferredWidth = 50;
+        f.Frames(3);
+
+        switch (change)
+        {
+            case "spacing": group.Spacing = 20; break;
+            case "padding": group.Padding = new RectOffset(10, 0, 0, 0); break;
+            case "preferred width": firstElement.PreferredWidth = 80; break;
+            case "child hidden": first.SceneObject.SetActive(false); break;
+            case "group size": groupRect.SizeDelta = new Vector2(300, 80); break;
+            case "anchors": groupRect.AnchorMin = Vector2.Zero; groupRect.AnchorMax = Vector2.One; groupRect.SizeDelta = Vector2.Zero; break;
+            case "screen": Screen.SetSize(1500, 3248); break;
+        }
+        f.Frames();
+
+        float left = groupRect.Position.X - groupRect.Size.X * groupRect.Pivot.X * canvas.ScaleFactor;
+        float x = (second.Position.X - second.Size.X * second.Pivot.X * canvas.ScaleFactor - left) / canvas.ScaleFactor;
+        Assert.Equal(secondX, x, 2);
+        Assert.Equal(secondWidth, second.Size.X, 2);
+        Assert.Equal(canvas.RectTransform!.Size.X * canvas.ScaleFactor, Screen.Width, 2);
+    }
 }

@@ -204,6 +204,8 @@ public sealed class SkinGalleryTests : WindowTestBase
         Assert.True(camera.TargetTexture!.IsRenderTarget);
         Assert.Same(camera.TargetTexture, gallery.role_view!.Texture);
         Assert.Equal(1 << Layers.Preview, camera.CullingMask);
+        // Headless nothing draws, so the frame is gathered on request.
+        Kestro.Engine.Rendering.RenderSystem.Current.BuildFrame();
         var view = Kestro.Engine.Rendering.RenderSystem.Current.Frame.Cameras.Single(v => v.Camera == camera);
         Assert.Same(camera.TargetTexture, view.Target);
         Assert.True(view.HasLight);

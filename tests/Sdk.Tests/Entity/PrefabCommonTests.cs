@@ -165,6 +165,25 @@ public sealed class PrefabCommonTests : PrefabTestBase
     }
 
     [Fact]
+    public void Updates_go_in_show_order_past_scripts_without_one_and_reach_an_entity_shown_during_the_walk()
+    {
+        var first = ShowLoaded("p_box");
+        int quiet = Prefab.ShowPrefab("p_quiet");
+        for (int i = 0; i < 10 && !Prefab.HasEntity(quiet); i++) Host.Step();
+        var second = ShowLoaded("p_other");
+        var spare = ShowLoaded("p_box");
+        spare.Hide();
+        Host.Step();
+        int late = 0;
+        first.OnUpdateAction = _ => { if (late == 0) late = Prefab.ShowPrefab("p_box"); };
+
+        Calls.Clear();
+        Host.Step();
+        Assert.True(Prefab.HasEntity(quiet));
+        Assert.Equal(new[] { $"Update {first.Id}", $"Update {second.Id}", $"Update {late}" }, Calls.Where(c => c.StartsWith("Update")));
+    }
+
+    [Fact]
     public void A_row_without_kept_placement_resets_position_and_scale_under_its_parent()
     {
         var parent = new SceneObject("holder");

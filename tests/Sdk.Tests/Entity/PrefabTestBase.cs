@@ -31,6 +31,7 @@ public abstract class PrefabTestBase : IDisposable
             Row("p_unknown", "prefab/test/unknown", "NoSuchEntityClass"),
             Row("p_missing", "prefab/test/none", Recording),
             Row("p_bound", "prefab/test/bound", "Kestro.Sdk.Tests.Entities.BoundEntity"),
+            Row("p_quiet", "prefab/test/plain", "Kestro.Sdk.Tests.Entities.QuietEntity"),
             Row("p_status", "prefab/test/box", "Kestro.Sdk.Tests.Entities.StatusEntity"),
             Row("p_bad_box", "prefab/test/box", "Kestro.Sdk.Tests.Entities.ThrowingEntity"));
         Host.BootReady();

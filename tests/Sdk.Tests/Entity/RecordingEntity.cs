@@ -99,3 +99,8 @@ public sealed class StatusEntity : RecordingEntity
 
     [NonSerialized] public PrefabCommon.EntityInfo? LastInfo;
 }
+
+/// <summary>An entity whose script has no update of its own.</summary>
+public sealed class QuietEntity : Entity
+{
+}

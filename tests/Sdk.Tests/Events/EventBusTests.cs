@@ -97,6 +97,43 @@ public sealed class EventBusTests : IDisposable
     }
 
     [Fact]
+    public void Changes_made_inside_a_nested_delivery_of_the_same_id_reach_the_outer_one()
+    {
+        var l = new[] { "A", "B", "C", "D" }.ToDictionary(n => n, n => new Listener(n, _calls));
+        foreach (var n in new[] { "A", "B", "C" }) _bus.On("x", l[n].On);
+        l["A"].During = self =>
+        {
+            self.During = null;
+            _bus.On("x", l["D"].On);
+            _bus.Off("x", l["B"].On);
+            _bus.EventNow("x");
+        };
+
+        _bus.EventNow("x");
+        // The outer delivery: A, then the nested one (A C D), then the rest of the outer one past B.
+        Assert.Equal(new[] { "A", "A", "C", "D", "C", "D" }, _calls);
+    }
+
+    [Fact]
+    public void A_listener_that_shuts_the_dispatcher_down_ends_the_delivery()
+    {
+        var pool = new EventPool<TEventArgs>();
+        pool.Subscribe("x", _ =>
+        {
+            _calls.Add("A");
+            pool.Shutdown();
+        });
+        pool.Subscribe("x", _ => _calls.Add("B"));
+        pool.FireNow(TEventArgs.CreateAndID("x"));
+        Assert.Equal(new[] { "A" }, _calls);
+        Assert.Equal(0, pool.Count("x"));
+
+        pool.Subscribe("x", _ => _calls.Add("C"));
+        pool.FireNow(TEventArgs.CreateAndID("x"));
+        Assert.Equal(new[] { "A", "C" }, _calls);
+    }
+
+    [Fact]
     public void Subscribing_twice_counts_once_and_one_unsubscribe_removes_it()
     {
         var a = new Listener("A", _calls);

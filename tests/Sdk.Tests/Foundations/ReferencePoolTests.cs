@@ -21,6 +21,14 @@ public class ReferencePoolTests : FoundationTestBase
         public void Clear() { }
     }
 
+    // Marks itself taken while a user holds it, apart from its cleared state.
+    private sealed class Ticket : IReference
+    {
+        public int Taken;
+
+        public void Clear() { }
+    }
+
     private abstract class AbstractNote : IReference
     {
         public void Clear() { }
@@ -53,6 +61,19 @@ public class ReferencePoolTests : FoundationTestBase
         Assert.Same(b, ReferencePool.Acquire<Note>());
         Assert.Equal(2, stats.AddReferenceCount);
         Assert.Equal(4, stats.AcquireReferenceCount);
+    }
+
+    [Fact]
+    public void FirstInFirstOutHoldsWhileTheIdleQueueWrapsAndGrows()
+    {
+        var held = Enumerable.Range(0, 60).Select(_ => ReferencePool.Acquire<Note>()).ToList();
+        // Ten in and out first, so the queue's start has moved on when it has to grow.
+        foreach (var n in held.Take(10)) ReferencePool.Release(n);
+        var again = Enumerable.Range(0, 10).Select(_ => ReferencePool.Acquire<Note>()).ToList();
+        Assert.Equal(held.Take(10), again);
+        foreach (var n in held) ReferencePool.Release(n);
+        Assert.Equal(60, ReferencePool.GetCollection(typeof(Note))!.UnusedReferenceCount);
+        Assert.Equal(held, Enumerable.Range(0, 60).Select(_ => ReferencePool.Acquire<Note>()));
     }
 
     [Fact]
@@ -125,6 +146,48 @@ public class ReferencePoolTests : FoundationTestBase
         var stats = ReferencePool.GetCollection(typeof(Note))!;
         Assert.Equal(-1, stats.UsingReferenceCount);
         Assert.Equal(1, stats.UnusedReferenceCount);
+    }
+
+    [Fact]
+    public void TheMakingThreadAndOtherThreadsNeverHoldTheSameRecordAtOnce()
+    {
+        // This thread makes the collection, so it goes through the collection's gate its own way.
+        ReferencePool.Add<Ticket>(4);
+        int clashes = 0;
+        void Work(int rounds)
+        {
+            var held = new Ticket[3];
+            for (int i = 0; i < rounds; i++)
+            {
+                for (int k = 0; k < held.Length; k++)
+                {
+                    held[k] = ReferencePool.Acquire<Ticket>();
+                    if (Interlocked.Exchange(ref held[k].Taken, 1) != 0) Interlocked.Increment(ref clashes);
+                }
+                foreach (var ticket in held)
+                {
+                    Volatile.Write(ref ticket.Taken, 0);
+                    ReferencePool.Release(ticket);
+                }
+            }
+        }
+
+        Exception? failure = null;
+        var others = Enumerable.Range(0, 3).Select(_ => new Thread(() =>
+        {
+            try { Work(1_000); }
+            catch (Exception e) { failure = e; }
+        })).ToList();
+        others.ForEach(t => t.Start());
+        Work(20_000);
+        others.ForEach(t => t.Join());
+
+        Assert.Null(failure);
+        Assert.Equal(0, clashes);
+        var stats = ReferencePool.GetCollection(typeof(Ticket))!;
+        Assert.Equal(0, stats.UsingReferenceCount);
+        Assert.Equal(stats.AddReferenceCount, stats.UnusedReferenceCount);
+        Assert.Equal(3 * (20_000 + 3 * 1_000), stats.ReleaseReferenceCount);
     }
 
     [Fact]

@@ -1,0 +1,56 @@
+using System.Diagnostics;
+using Kestro.Engine;
+using Kestro.Headless;
+using ZQ;
+
+namespace Kestro.Bench;
+
+/// <summary>
+/// One start of the game on a fresh save, from the boot scene to the first frame in which the player can play
+/// map 1 (the SDK ready, the level shown with its player, the map running), stepped with the real time each
+/// frame took as the desktop host does. Keeps the longest frame.
+/// </summary>
+public sealed class StartUpRun
+{
+    // Frames take the real time they took, so a fast start needs many short frames for the game's timed steps
+    // (the player's half second before the map runs): the bound is generous, it only stops a start that hangs.
+    private const int MaxFrames = 200_000;
+
+    public int Frames { get; private set; }
+    public double LongestFrameMs { get; private set; }
+    public double TotalMs { get; private set; }
+
+    /// <param name="attach">Runs once the engine exists, before the first frame (a window attaches its backends here).</param>
+    /// <param name="frame">Wraps each frame's step (a window begins and ends its drawing around it).</param>
+    public static StartUpRun Run(Action<Engine.Engine>? attach = null, Action<Action>? frame = null)
+    {
+        var run = new StartUpRun();
+        EngineLog.ClearSinks();
+        // As the app does: the list of what the last start compiled is compiled ahead. An older engine (the
+        // earlier side of bench/compare.sh) has no such list.
+        typeof(Engine.Engine).Assembly.GetType("Kestro.Engine.StartupJitProfile")?.GetMethod("Start")?.Invoke(null, [Platform.PersistentDataPath]);
+        var total = Stopwatch.StartNew();
+        var clock = Stopwatch.StartNew();
+        using var game = new HeadlessGame(new MemoryPreferenceStore());
+        game.Launch(maxFrames: 0);
+        attach?.Invoke(game.Engine);
+        double last = clock.Elapsed.TotalSeconds;
+        float dt = HeadlessGame.Dt;
+        while (!(zq.bInitComplete && game.Level?.player_node != null && game.Maps?.bGameing == true))
+        {
+            if (run.Frames >= MaxFrames) throw new InvalidOperationException($"The game did not become playable within {MaxFrames} frames.");
+            if (frame is null) game.Step(dt);
+            else frame(() => game.Step(dt));
+            run.Frames++;
+            double now = clock.Elapsed.TotalSeconds;
+            double took = now - last;
+            last = now;
+            run.LongestFrameMs = System.Math.Max(run.LongestFrameMs, took * 1000);
+            dt = (float)took;
+        }
+        run.TotalMs = total.Elapsed.TotalMilliseconds;
+        return run;
+    }
+
+    public override string ToString() => $"{TotalMs:F0} ms to the first playable frame over {Frames} frames, the longest {LongestFrameMs:F1} ms";
+}
