@@ -37,6 +37,9 @@ internal sealed class Hands
         if (!Free) return;
         if (!_down)
         {
+            // A finger put down on a veil (the half-second click block after an ad) holds nothing: the stick
+            // would never take it. A player waits until the stick is what lies under the finger.
+            if (!OverStick()) return;
             _game.Input.Press(Finger);
             _down = true;
             return;
@@ -48,10 +51,13 @@ internal sealed class Hands
         _game.Input.MoveTo(Finger + flat / length * reach);
     }
 
-    /// <summary>Lifts the finger, so the stick goes idle.</summary>
+    /// <summary>
+    /// Lifts the finger, so the stick goes idle; after a move queued for this frame when there is one, so
+    /// that giving up on a walk always lifts it.
+    /// </summary>
     public void LetGo()
     {
-        if (!_down || !Free) return;
+        if (!_down) return;
         _game.Input.Release();
         _down = false;
     }
@@ -69,6 +75,10 @@ internal sealed class Hands
         _game.Input.Press(at).Release();
         return true;
     }
+
+    /// <summary>Whether a press at the finger's point reaches the stick's touch area.</summary>
+    private static bool OverStick() =>
+        ZQ.JoystickEx.instance?.joystick?.inputHandler is { IsDestroyed: false } area && Hits(area, Finger);
 
     /// <summary>Whether a tap at the point reaches the button (the topmost target is the button or inside it).</summary>
     public static bool Hits(Component button, Vector2 at)
