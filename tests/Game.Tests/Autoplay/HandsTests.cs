@@ -38,11 +38,11 @@ public sealed class HandsTests : IDisposable
     public void Steering_while_the_clicks_are_blocked_takes_the_stick_once_the_block_has_gone()
     {
         // The half-second block an interstitial puts over the screen.
-        zq.ui.TClickMask.Instance.DisableGlobalClick(0.5f, new Color(0f, 0f, 0f, 0.5f));
+        var veil = zq.ui.TClickMask.Instance.DisableGlobalClick(0.5f, new Color(0f, 0f, 0f, 0.5f));
         _game.Step();
         SteerFor(2);
 
-        Assert.True(zq.ui.TClickMask.Instance.bIsGlobalClickEnable, "the click block did not go");
+        Assert.True(veil.IsDestroyed, "the click block did not go");
         Assert.Equal(JoystickConfig.State.Acting, Stick.state);
     }
 
