@@ -14,19 +14,42 @@ namespace Kestro.Desktop;
 /// </summary>
 internal sealed unsafe class GpuResources
 {
-    private sealed class GpuMesh
+    /// <summary>A GPU copy stamped with the GL context it was made in.</summary>
+    private abstract class ContextBound : IDisposable
+    {
+        public readonly int Context = GlContext.Current;
+
+        /// <summary>Made in the current window's context, so its ids may go to GL.</summary>
+        public bool MadeHere => Context == GlContext.Current;
+
+        public abstract void Dispose();
+    }
+
+    /// <summary>
+    /// The GPU copy kept in a native handle, or a new one where there is none or the kept one was made in another
+    /// window's context (that one is freed first, on this side only).
+    /// </summary>
+    private static T Kept<T>(object? native) where T : ContextBound, new()
+    {
+        if (native is T { MadeHere: true } kept) return kept;
+        (native as T)?.Dispose();
+        return new T();
+    }
+
+    private sealed class GpuMesh : ContextBound
     {
         public Raylib_cs.Mesh Mesh;
         public int Version;
         public bool Valid;
-        public int Context = GlContext.Current;
+
+        public override void Dispose() => Release();
 
         /// <summary>Frees the upload: with GL in its own context, else only the arrays on this side.</summary>
         public void Release()
         {
             if (!Valid) return;
             Valid = false;
-            if (Context == GlContext.Current && Raylib.IsWindowReady())
+            if (MadeHere && Raylib.IsWindowReady())
             {
                 Raylib.UnloadMesh(Mesh);
             }
@@ -43,18 +66,17 @@ internal sealed unsafe class GpuResources
     }
 
     /// <summary>The resource store disposes it when the texture is unloaded.</summary>
-    private sealed class GpuTexture : IDisposable
+    private sealed class GpuTexture : ContextBound
     {
         public Raylib_cs.Texture2D Texture;
         public int Version;
         public TextureFilter Filter;
         public bool Repeat;
-        public int Context = GlContext.Current;
 
-        public void Dispose()
+        public override void Dispose()
         {
             // Without its window the context is gone, and the texture went with it.
-            if (Texture.Id != 0 && Context == GlContext.Current && Raylib.IsWindowReady()) Raylib.UnloadTexture(Texture);
+            if (Texture.Id != 0 && MadeHere && Raylib.IsWindowReady()) Raylib.UnloadTexture(Texture);
             Texture = default;
             Version = 0;
         }
@@ -76,16 +98,8 @@ internal sealed unsafe class GpuResources
 
     private GpuMesh UploadedMesh(Engine.Mesh mesh)
     {
-        if (mesh.NativeHandle is GpuMesh { } stale && stale.Context != GlContext.Current)
-        {
-            stale.Release();
-            mesh.NativeHandle = null;
-        }
-        if (mesh.NativeHandle is not GpuMesh handle)
-        {
-            handle = new GpuMesh();
-            mesh.NativeHandle = handle;
-        }
+        var handle = Kept<GpuMesh>(mesh.NativeHandle);
+        mesh.NativeHandle = handle;
         if (handle.Version != mesh.Version)
         {
             handle.Release();
@@ -133,16 +147,15 @@ internal sealed unsafe class GpuResources
     }
 
     /// <summary>The GPU render target of a render-target texture; freed by <c>Texture2D.ReleaseNative</c>.</summary>
-    private sealed class GpuRenderTarget : IDisposable
+    private sealed class GpuRenderTarget : ContextBound
     {
         public RenderTexture2D Target;
         public int Width, Height;
-        public int Context = GlContext.Current;
 
-        public void Dispose()
+        public override void Dispose()
         {
             // Without its window the context is gone, and the frame buffer went with it.
-            if (Target.Id != 0 && Context == GlContext.Current && Raylib.IsWindowReady()) Raylib.UnloadRenderTexture(Target);
+            if (Target.Id != 0 && MadeHere && Raylib.IsWindowReady()) Raylib.UnloadRenderTexture(Target);
             Target = default;
         }
     }
@@ -150,16 +163,8 @@ internal sealed unsafe class GpuResources
     /// <summary>The frame buffer a camera draws a render-target texture into, made (again) at the texture's size.</summary>
     public RenderTexture2D GetRenderTarget(Engine.Texture2D texture)
     {
-        if (texture.NativeHandle is GpuRenderTarget { } stale && stale.Context != GlContext.Current)
-        {
-            stale.Dispose();
-            texture.NativeHandle = null;
-        }
-        if (texture.NativeHandle is not GpuRenderTarget handle)
-        {
-            handle = new GpuRenderTarget();
-            texture.NativeHandle = handle;
-        }
+        var handle = Kept<GpuRenderTarget>(texture.NativeHandle);
+        texture.NativeHandle = handle;
         if (handle.Target.Id == 0 || handle.Width != texture.Width || handle.Height != texture.Height)
         {
             if (handle.Target.Id != 0) Raylib.UnloadRenderTexture(handle.Target);
@@ -174,16 +179,8 @@ internal sealed unsafe class GpuResources
     public Raylib_cs.Texture2D GetTexture(Engine.Texture2D texture)
     {
         if (texture.IsRenderTarget) return GetRenderTarget(texture).Texture;
-        if (texture.NativeHandle is GpuTexture { } stale && stale.Context != GlContext.Current)
-        {
-            stale.Dispose();
-            texture.NativeHandle = null;
-        }
-        if (texture.NativeHandle is not GpuTexture handle)
-        {
-            handle = new GpuTexture();
-            texture.NativeHandle = handle;
-        }
+        var handle = Kept<GpuTexture>(texture.NativeHandle);
+        texture.NativeHandle = handle;
         if (handle.Version != texture.Version)
         {
             var t = handle.Texture;
