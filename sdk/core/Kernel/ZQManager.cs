@@ -82,7 +82,14 @@ public sealed class ZQManager : Behaviour
 
         zq.time.CaptureTimer("InitTime other module start");
         ModuleEntry.GetModuleInternal<ConfigCommon>();
-        while (!ModuleEntry.IsInitEnd()) yield return null;
+        bool tablesBuiltThisFrame = false;
+        while (!ModuleEntry.IsInitEnd())
+        {
+            tablesBuiltThisFrame = true;
+            yield return null;
+        }
+        // Building the tables is a long frame of its own on a cold start; what reads them begins in the next.
+        if (tablesBuiltThisFrame) yield return null;
 
         zq.time.CaptureTimer("zqInitTime other module over1");
         ModuleEntry.GetModuleInternal<DebugModule>().updateParent();

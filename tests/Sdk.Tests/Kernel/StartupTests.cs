@@ -69,6 +69,38 @@ public sealed class StartupTests : IDisposable
     }
 
     [Fact]
+    public void The_steps_that_read_the_tables_begin_in_the_frame_after_the_tables_were_built()
+    {
+        int windowFrame = -1;
+        void OnWindow(ModuleAbstract module)
+        {
+            if (module is WindowCommon) windowFrame = Kestro.Engine.Time.FrameCount;
+        }
+        ModuleEntry.Created += OnWindow;
+        try
+        {
+            _host.Boot();
+            int tablesFrame = -1;
+            for (int i = 0; i < 10 && _host.CallbackFrame < 0; i++)
+            {
+                _host.Step();
+                if (tablesFrame < 0 && ModuleEntry.Modules.OfType<ConfigCommon>().FirstOrDefault()?.IsInitEnd(false) == true)
+                {
+                    tablesFrame = Kestro.Engine.Time.FrameCount;
+                    Assert.Equal(-1, windowFrame);
+                }
+            }
+            Assert.True(tablesFrame > 0);
+            Assert.Equal(tablesFrame + 1, windowFrame);
+            Assert.Equal(windowFrame, _host.CallbackFrame);
+        }
+        finally
+        {
+            ModuleEntry.Created -= OnWindow;
+        }
+    }
+
+    [Fact]
     public void A_second_init_warns_and_runs_its_callback_at_once()
     {
         _host.BootReady();
