@@ -212,6 +212,9 @@ public sealed class RectTransform : Transform
                 if (GetChild(i) is RectTransform child) child.Refresh(keepAnchored: true);
     }
 
+    // Every change of the local values (the rect's refresh touches them too) is an input of layout.
+    protected override void OnTransformChanged() => MarkLayoutChanged();
+
     protected override void OnParentChanged(bool worldPositionStays)
     {
         if (worldPositionStays)
