@@ -66,19 +66,19 @@ public class Transform : Component
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; Touch(); }
+        set { _localPosition = value; Touch(LocalChange.Position); }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); Touch(); }
+        set { _localRotation = Quaternion.Normalize(value); Touch(LocalChange.Rotation); }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; Touch(); }
+        set { _localScale = value; Touch(LocalChange.Scale); }
     }
 
     public Vector3 LocalEulerAngles
@@ -381,11 +381,15 @@ public class Transform : Component
         return string.Join('/', parts);
     }
 
-    protected void Touch()
+    /// <summary>Which local values a change touched.</summary>
+    [Flags]
+    protected enum LocalChange : byte { Position = 1, Rotation = 2, Scale = 4, All = Position | Rotation | Scale }
+
+    protected void Touch(LocalChange change = LocalChange.All)
     {
         Version++;
         MarkWorldStale();
-        OnTransformChanged();
+        OnTransformChanged(change);
     }
 
     /// <summary>
@@ -416,8 +420,8 @@ public class Transform : Component
         for (int i = 0; i < _children.Count; i++) _children[i].MarkWorldStale();
     }
 
-    /// <summary>Called after the local values changed (UI layout marks itself dirty here).</summary>
-    protected virtual void OnTransformChanged() { }
+    /// <summary>Called after the local values changed, saying which (UI layout marks itself dirty here).</summary>
+    protected virtual void OnTransformChanged(LocalChange change) { }
 
     /// <summary>Called after this transform moved to another parent, saying whether the world placement was kept.</summary>
     protected virtual void OnParentChanged(bool worldPositionStays) { }

@@ -22,6 +22,8 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
     public bool ChildScaleHeight { get => _childScaleHeight; set => LayoutInput.Set(this, ref _childScaleHeight, value); }
     public bool ReverseArrangement { get => _reverseArrangement; set => LayoutInput.Set(this, ref _reverseArrangement, value); }
 
+    internal override bool ReadsChildScale => _childScaleWidth || _childScaleHeight;
+
     protected void CalcAlongAxis(int axis, bool isVertical)
     {
         float padding = axis == 0 ? Padding.Horizontal : Padding.Vertical;

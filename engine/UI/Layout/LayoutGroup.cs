@@ -36,6 +36,9 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement, ILayoutController
 
     protected RectTransform RectTransform => (RectTransform)Transform;
 
+    /// <summary>Whether the children's scale enters this group's layout.</summary>
+    internal virtual bool ReadsChildScale => false;
+
     public virtual void CalculateLayoutInputHorizontal()
     {
         RectChildren.Clear();
