@@ -7,12 +7,8 @@ namespace Kestro.Engine.UI;
 /// </summary>
 public static class LayoutRebuilder
 {
-    /// <summary>Runs the layout pass on <paramref name="rect"/>'s subtree now.</summary>
-    public static void ForceRebuildLayoutImmediate(RectTransform rect)
-    {
-        rect.MarkLayoutChanged();
-        Rebuild(rect);
-    }
+    /// <summary>Runs the layout pass on <paramref name="rect"/>'s subtree now; what it moves marks its canvas.</summary>
+    public static void ForceRebuildLayoutImmediate(RectTransform rect) => Rebuild(rect);
 
     /// <summary>Asks for a layout pass; this runs it now, and its canvas is laid out again in the frame.</summary>
     public static void MarkLayoutForRebuild(RectTransform rect)
