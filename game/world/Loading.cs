@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using Kestro.Engine;
 using ZQ;
@@ -29,7 +30,31 @@ public sealed class Loading : Behaviour
 
     [NonSerialized] private bool _bStarted;
 
-    protected override void Awake() => zq.Init(initComplete);
+    /// <summary>
+    /// The templates every level is built from, by the frame they are built in while the SDK starts (the first
+    /// two frames are light ones). Built ahead, they are in the store's cache when the level is built, which
+    /// would otherwise build them all inside its own frame.
+    /// </summary>
+    private static readonly string[][] LevelPartsByFrame =
+    {
+        new[] { "prefab/cash/moenyFloor", "prefab/station/build_prefab_door", "prefab/station/prefab_place", "prefab/station/prefab_hr", "prefab/station/prefab_pack", "prefab/station/prefab_recovery" },
+        new[] { "prefab/station/prefab_food_create", "prefab/station/prefab_sell", "prefab/station/prefab_sell_car", "prefab/station/prefab_skin_ui", "prefab/station/prefab_upgrade" },
+    };
+
+    protected override void Awake()
+    {
+        zq.Init(initComplete);
+        StartRoutine(BuildLevelPartsAhead());
+    }
+
+    private static IEnumerator BuildLevelPartsAhead()
+    {
+        foreach (var parts in LevelPartsByFrame)
+        {
+            yield return null;
+            foreach (var path in parts) Resources.Load<Template>(path);
+        }
+    }
 
     /// <summary>The game's start-up, once the SDK is ready.</summary>
     public void initComplete()
