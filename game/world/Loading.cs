@@ -31,14 +31,15 @@ public sealed class Loading : Behaviour
     [NonSerialized] private bool _bStarted;
 
     /// <summary>
-    /// The templates every level is built from, by the frame they are built in while the SDK starts (the first
-    /// two frames are light ones). Built ahead, they are in the store's cache when the level is built, which
-    /// would otherwise build them all inside its own frame.
+    /// The templates every level is built from, by the frame they are built in while the SDK starts (the frames
+    /// before the level's are light ones). Built ahead, they are in the store's cache when the level is built,
+    /// which would otherwise build them all inside its own frame.
     /// </summary>
     private static readonly string[][] LevelPartsByFrame =
     {
-        new[] { "prefab/cash/moenyFloor", "prefab/station/build_prefab_door", "prefab/station/prefab_place", "prefab/station/prefab_hr", "prefab/station/prefab_pack", "prefab/station/prefab_recovery" },
-        new[] { "prefab/station/prefab_food_create", "prefab/station/prefab_sell", "prefab/station/prefab_sell_car", "prefab/station/prefab_skin_ui", "prefab/station/prefab_upgrade" },
+        new[] { "prefab/cash/moenyFloor", "prefab/station/build_prefab_door" },
+        new[] { "prefab/station/prefab_place", "prefab/station/prefab_hr", "prefab/station/prefab_pack", "prefab/station/prefab_recovery", "prefab/station/prefab_food_create" },
+        new[] { "prefab/station/prefab_sell", "prefab/station/prefab_sell_car", "prefab/station/prefab_skin_ui", "prefab/station/prefab_upgrade" },
     };
 
     protected override void Awake()
@@ -76,6 +77,7 @@ public sealed class Loading : Behaviour
         else zq.log.Warning("Loading: the scene has no map_manager; no map is loaded");
 
         OpenMainWindow();
+        StartRoutine(BuildMainWindowAhead());
         zq.window.OpenUIFormSuccess += onFirstWindowOpened;
         zq.events.On(message_key.map_load_show_complate, onMapLoadShowComplate);
         _bStarted = true;
@@ -91,6 +93,16 @@ public sealed class Loading : Behaviour
         {
             zq.log.Error("Loading: the main window could not open: " + e.Message);
         }
+    }
+
+    /// <summary>
+    /// The main window's template is built in the next frame, ahead of the frame that shows the window, which
+    /// also places the level: its load then finds it in the store's cache.
+    /// </summary>
+    private static IEnumerator BuildMainWindowAhead()
+    {
+        yield return null;
+        if (zq.window.GetWindowConfig(EnumTable.window.LayerMain)?.path is { Length: > 0 } path) Resources.Load<Template>(path);
     }
 
     private void onFirstWindowOpened(ShowWindowSuccessEventArgs e)

@@ -65,6 +65,8 @@ public sealed class ZQManager : Behaviour
             EngineLog.MessageReceived += OnLogMessageReceived;
             _bLogHooked = true;
         }
+        // The tables are built two frames from now; their code compiles meanwhile on a worker.
+        TableCodeCompiler.Start();
         zq.time.StartCaptureTimer("InitTime");
         Kestro.Engine.Time.TargetFrameRate = 60;
         zq.log.Info("kestro : " + Platform.EngineVersion + " , zq-sdk version = \"" + zq.package.GetSdkVer() + "\"");
