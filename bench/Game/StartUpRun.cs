@@ -45,7 +45,7 @@ public sealed class StartUpRun
         double last = clock.Elapsed.TotalSeconds;
         double lastJit = System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds;
         float dt = HeadlessGame.Dt;
-        while (!(zq.bInitComplete && game.Level?.player_node != null && game.Maps?.bGameing == true))
+        while (!IsPlayable)
         {
             if (run.Frames >= MaxFrames) throw new InvalidOperationException($"The game did not become playable within {MaxFrames} frames.");
             if (frame is null) game.Step(dt);
@@ -68,6 +68,9 @@ public sealed class StartUpRun
         run.TotalMs = total.Elapsed.TotalMilliseconds;
         return run;
     }
+
+    /// <summary>The SDK is ready and map 1 stands with its player and runs.</summary>
+    public static bool IsPlayable => zq.bInitComplete && prefab_map.instance?.player_node != null && map_manager.instance?.bGameing == true;
 
     public override string ToString() => $"{TotalMs:F0} ms to the first playable frame over {Frames} frames, the longest {LongestFrameMs:F1} ms (frame {LongestFrame})";
 }
