@@ -37,9 +37,9 @@ public sealed class Loading : Behaviour
     /// </summary>
     private static readonly string[][] LevelPartsByFrame =
     {
-        new[] { "prefab/cash/moenyFloor", "prefab/station/build_prefab_door" },
-        new[] { "prefab/station/prefab_place", "prefab/station/prefab_hr", "prefab/station/prefab_pack", "prefab/station/prefab_recovery", "prefab/station/prefab_food_create" },
-        new[] { "prefab/station/prefab_sell", "prefab/station/prefab_sell_car", "prefab/station/prefab_skin_ui", "prefab/station/prefab_upgrade" },
+        Array.Empty<string>(),
+        new[] { "prefab/cash/moenyFloor", "prefab/station/build_prefab_door", "prefab/station/prefab_place", "prefab/station/prefab_hr", "prefab/station/prefab_pack", "prefab/station/prefab_recovery" },
+        new[] { "prefab/station/prefab_food_create", "prefab/station/prefab_sell", "prefab/station/prefab_sell_car", "prefab/station/prefab_skin_ui", "prefab/station/prefab_upgrade" },
     };
 
     protected override void Awake()
