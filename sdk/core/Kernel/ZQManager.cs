@@ -65,8 +65,6 @@ public sealed class ZQManager : Behaviour
             EngineLog.MessageReceived += OnLogMessageReceived;
             _bLogHooked = true;
         }
-        // The tables are built two frames from now; their code compiles meanwhile on a worker.
-        TableCodeCompiler.Start();
         zq.time.StartCaptureTimer("InitTime");
         Kestro.Engine.Time.TargetFrameRate = 60;
         zq.log.Info("kestro : " + Platform.EngineVersion + " , zq-sdk version = \"" + zq.package.GetSdkVer() + "\"");
@@ -83,6 +81,9 @@ public sealed class ZQManager : Behaviour
         while (!ModuleEntry.IsInitEnd()) yield return null;
 
         zq.time.CaptureTimer("InitTime other module start");
+        // The tables are built in the next frame; their code compiles meanwhile on a worker (not earlier: the
+        // first frame, the first drawing in a window, compiles much of its own).
+        TableCodeCompiler.Start();
         ModuleEntry.GetModuleInternal<ConfigCommon>();
         bool tablesBuiltThisFrame = false;
         while (!ModuleEntry.IsInitEnd())
