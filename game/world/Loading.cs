@@ -53,7 +53,23 @@ public sealed class Loading : Behaviour
         foreach (var parts in LevelPartsByFrame)
         {
             yield return null;
-            foreach (var path in parts) Resources.Load<Template>(path);
+            foreach (var path in parts) BuildAhead(path);
+        }
+    }
+
+    /// <summary>
+    /// Builds a template into the store's cache. One that cannot be built is left to the load that needs it,
+    /// which says what failed as it always has: a read-ahead adds no line to the log.
+    /// </summary>
+    private static void BuildAhead(string path)
+    {
+        try
+        {
+            Resources.Store.LoadOrThrow(path, typeof(Template));
+        }
+        catch (Exception e) when (e is ResourceLoadException or ResourcePathException)
+        {
+            // The level's or the window's own load reports it.
         }
     }
 
@@ -102,7 +118,7 @@ public sealed class Loading : Behaviour
     private static IEnumerator BuildMainWindowAhead()
     {
         yield return null;
-        if (zq.window.GetWindowConfig(EnumTable.window.LayerMain)?.path is { Length: > 0 } path) Resources.Load<Template>(path);
+        if (zq.window.GetWindowConfig(EnumTable.window.LayerMain)?.path is { Length: > 0 } path) BuildAhead(path);
     }
 
     private void onFirstWindowOpened(ShowWindowSuccessEventArgs e)
