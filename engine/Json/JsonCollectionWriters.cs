@@ -1,33 +1,26 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 
 namespace Kestro.Engine;
 
 internal sealed class JsonListWriter<T> : JsonTypeWriter<List<T>>
 {
-    private readonly JsonTypeWriter<T>? _item = Typed<T>();
+    private readonly JsonArrayWriter<T> _items = new();
 
-    public override void Write(JsonWriter w, List<T> list, int depth)
-    {
-        w.BeginArray();
-        bool first = true;
-        foreach (var item in list)
-        {
-            w.Separator(ref first);
-            JsonTypeWriter<T>.WriteItem(w, item, depth + 1, _item);
-        }
-        w.EndArray(first);
-    }
+    public override void Write(JsonWriter w, List<T> list, int depth) => _items.WriteItems(w, CollectionsMarshal.AsSpan(list), depth);
 }
 
 internal sealed class JsonArrayWriter<T> : JsonTypeWriter<T[]>
 {
     private readonly JsonTypeWriter<T>? _item = Typed<T>();
 
-    public override void Write(JsonWriter w, T[] array, int depth)
+    public override void Write(JsonWriter w, T[] array, int depth) => WriteItems(w, array, depth);
+
+    public void WriteItems(JsonWriter w, ReadOnlySpan<T> items, int depth)
     {
         w.BeginArray();
         bool first = true;
-        foreach (var item in array)
+        foreach (var item in items)
         {
             w.Separator(ref first);
             JsonTypeWriter<T>.WriteItem(w, item, depth + 1, _item);
