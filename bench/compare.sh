@@ -3,6 +3,7 @@
 # with the same settings, and keeps both reports side by side.
 #
 #   bench/compare.sh BASE_REF [OUT_DIR]
+#   BENCH_GROUPS='*ConfigBenchmarks* *StartUpBenchmark*' bench/compare.sh BASE_REF [OUT_DIR]   (some groups only)
 #
 # The earlier commit gets a temporary worktree into which this tree's bench/ folder is copied (so both sides
 # run the same benchmark code). The window benchmarks need a display: without $DISPLAY the script runs
@@ -45,6 +46,7 @@ groups=(
   '*SdkFoundationReferencePoolBenchmark*'
   '*ConfigBenchmarks*'
 )
+if [ -n "${BENCH_GROUPS:-}" ]; then read -r -a groups <<<"$BENCH_GROUPS"; fi
 
 run() {
   local tree=$1 side=$2 filter=$3

@@ -106,15 +106,17 @@ public unsafe class DrawingBenchmarks
             Rlgl.SetMatrixProjection(RightHanded.ToGl(RightHanded.Projection(view.Projection)));
             Rlgl.SetMatrixModelView(RightHanded.ToGl(RightHanded.Transform(view.View)));
             Rlgl.EnableDepthTest();
-            var light = view.HasLight ? RightHanded.Point(Vector3.Normalize(view.LightDirection)) : new Vector3(0, -1, 0);
-            var lightColor = view.HasLight ? new Vector3(view.LightColor.R, view.LightColor.G, view.LightColor.B) : Vector3.Zero;
+            // The restaurant has one light, so the frame's light is the one each camera sees (and older
+            // builds of the frame, which bench/compare.sh runs, carry only that one).
+            var light = _frame.HasLight ? RightHanded.Point(Vector3.Normalize(_frame.LightDirection)) : new Vector3(0, -1, 0);
+            var lightColor = _frame.HasLight ? new Vector3(_frame.LightColor.R, _frame.LightColor.G, _frame.LightColor.B) : Vector3.Zero;
             _shader.Scene(RightHanded.ToGl(RightHanded.Transform(view.View) * RightHanded.Projection(view.Projection)), light, lightColor,
                 new Vector3(_frame.AmbientSky.R, _frame.AmbientSky.G, _frame.AmbientSky.B),
                 new Vector3(_frame.AmbientGround.R, _frame.AmbientGround.G, _frame.AmbientGround.B), RightHanded.Point(view.Position));
             foreach (int i in _opaque) DrawObject(i);
             // World text and sprites are seen from either side.
             Rlgl.DisableBackfaceCulling();
-            Quads(_frame.World, new WorldQuads());
+            Quads(_frame.World.Batches, _frame.World.Vertices, _frame.World.Indices, new WorldQuads());
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableBackfaceCulling();
             Rlgl.DisableDepthMask();
@@ -126,7 +128,7 @@ public unsafe class DrawingBenchmarks
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         // The UI's y runs the other way, which turns its quads' winding.
         Rlgl.DisableBackfaceCulling();
-        Quads(_frame.Ui, new UiQuads(Raylib.GetScreenHeight()));
+        Quads(_frame.Ui.Batches, _frame.Ui.Vertices, _frame.Ui.Indices, new UiQuads(Raylib.GetScreenHeight()));
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
@@ -159,12 +161,14 @@ public unsafe class DrawingBenchmarks
     private interface IQuadSender<TVertex, TBatch>
     {
         Engine.Texture2D TextureOf(in TBatch batch);
+        (int Start, int Count) RangeOf(in TBatch batch);
         void Send(in TVertex v);
     }
 
     private readonly struct WorldQuads : IQuadSender<WorldVertex, WorldBatch>
     {
         public Engine.Texture2D TextureOf(in WorldBatch batch) => batch.Texture;
+        public (int Start, int Count) RangeOf(in WorldBatch batch) => (batch.IndexStart, batch.IndexCount);
 
         public void Send(in WorldVertex v)
         {
@@ -177,6 +181,7 @@ public unsafe class DrawingBenchmarks
     private readonly struct UiQuads(int height) : IQuadSender<UiVertex, UiBatch>
     {
         public Engine.Texture2D TextureOf(in UiBatch batch) => batch.Texture;
+        public (int Start, int Count) RangeOf(in UiBatch batch) => (batch.IndexStart, batch.IndexCount);
 
         public void Send(in UiVertex v)
         {
@@ -186,18 +191,22 @@ public unsafe class DrawingBenchmarks
         }
     }
 
-    /// <summary>Each batch's quads in one textured quad run of raylib's batch.</summary>
-    private void Quads<TVertex, TBatch, TSender>(DrawList<TVertex, TBatch> list, TSender sender)
+    /// <summary>
+    /// Each batch's quads in one textured quad run of raylib's batch. The lists come in as plain lists so that
+    /// the same code also runs against older builds of the draw lists (bench/compare.sh).
+    /// </summary>
+    private void Quads<TVertex, TBatch, TSender>(List<TBatch> batches, List<TVertex> vertices, List<int> indices, TSender sender)
         where TVertex : struct
-        where TBatch : struct, IDrawBatch<TBatch>
+        where TBatch : struct
         where TSender : struct, IQuadSender<TVertex, TBatch>
     {
-        foreach (var batch in list.Batches)
+        foreach (var batch in batches)
         {
+            var (start, count) = sender.RangeOf(batch);
             Rlgl.SetTexture(_gpu.GetTexture(sender.TextureOf(batch)).Id);
             Rlgl.Begin((int)DrawMode.Quads);
-            for (int i = batch.IndexStart; i + 5 < batch.IndexStart + batch.IndexCount; i += 6)
-                foreach (int k in QuadCorners) sender.Send(list.Vertices[list.Indices[i + k]]);
+            for (int i = start; i + 5 < start + count; i += 6)
+                foreach (int k in QuadCorners) sender.Send(vertices[indices[i + k]]);
             Rlgl.End();
         }
         Rlgl.SetTexture(0);
