@@ -5,9 +5,8 @@ using ZQ;
 namespace Kestro.Bench;
 
 /// <summary>
-/// The map record of the full restaurant saved once, as play saves it every half second: the text as the general
-/// JSON path alone writes it (boxing every value and building strings; the baseline), and the whole save through
-/// the storage module (typed writers into a reused buffer; an unchanged record keeps the stored string).
+/// The map record of the full restaurant, as play saves it every half second: its JSON text made anew, and the
+/// whole save through the storage module (with the record unchanged, as while the player stands).
 /// </summary>
 [MemoryDiagnoser]
 public class RecordSaveBenchmarks
@@ -20,8 +19,8 @@ public class RecordSaveBenchmarks
     [GlobalCleanup]
     public void Cleanup() => _restaurant.Dispose();
 
-    [Benchmark(Baseline = true)]
-    public string GeneralPathText() => JsonWriter.WriteGeneral(config_map.instance, indented: false);
+    [Benchmark]
+    public string MapRecordText() => Json.ToJson(config_map.instance);
 
     [Benchmark]
     public void MapRecordSave() => config_map.instance.Save();
