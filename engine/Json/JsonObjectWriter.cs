@@ -1,4 +1,5 @@
 using System.Linq.Expressions;
+using System.Reflection;
 
 namespace Kestro.Engine;
 
@@ -52,6 +53,13 @@ internal abstract class JsonMemberWriter
 
         public Typed(string name, Func<object, T> get) : base(name) => _get = get;
 
-        public override void Write(JsonWriter w, object owner, int depth) => JsonTypeWriter<T>.WriteItem(w, _get(owner), depth, _writer);
+        public override void Write(JsonWriter w, object owner, int depth)
+        {
+            T value;
+            // A getter that throws fails the write as a reflected read would.
+            try { value = _get(owner); }
+            catch (Exception e) { throw new TargetInvocationException(e); }
+            JsonTypeWriter<T>.WriteItem(w, value, depth, _writer);
+        }
     }
 }

@@ -75,6 +75,19 @@ public class JsonTypedWriterTests
         Assert.Equal(changed, Json.ToJsonReusing(row, "something else"));
     }
 
+    private sealed class Throwing
+    {
+        public int Broken { get => throw new InvalidOperationException("no"); set { } }
+    }
+
+    [Fact]
+    public void A_getter_that_throws_fails_as_on_the_general_path()
+    {
+        var general = Assert.Throws<System.Reflection.TargetInvocationException>(() => JsonWriter.WriteGeneral(new Throwing(), false));
+        var typed = Assert.Throws<System.Reflection.TargetInvocationException>(() => Json.ToJson(new Throwing()));
+        Assert.Equal(general.InnerException!.Message, typed.InnerException!.Message);
+    }
+
     [Fact]
     public void A_text_longer_than_the_buffer_and_a_cycle_through_a_typed_list_are_handled()
     {
