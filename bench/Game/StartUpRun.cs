@@ -18,14 +18,22 @@ public sealed class StartUpRun
 
     public int Frames { get; private set; }
     public double LongestFrameMs { get; private set; }
+    /// <summary>The index of the longest frame (0 is the first frame stepped).</summary>
+    public int LongestFrame { get; private set; }
+    /// <summary>Every frame's duration, in order.</summary>
+    public List<double> FrameMs { get; } = [];
+    /// <summary>Every frame's time spent compiling code, in order.</summary>
+    public List<double> FrameJitMs { get; } = [];
     public double TotalMs { get; private set; }
 
     /// <param name="attach">Runs once the engine exists, before the first frame (a window attaches its backends here).</param>
     /// <param name="frame">Wraps each frame's step (a window begins and ends its drawing around it).</param>
-    public static StartUpRun Run(Action<Engine.Engine>? attach = null, Action<Action>? frame = null)
+    /// <param name="log">Gets the log lines of the start (a trace of its steps).</param>
+    public static StartUpRun Run(Action<Engine.Engine>? attach = null, Action<Action>? frame = null, ILogSink? log = null)
     {
         var run = new StartUpRun();
         EngineLog.ClearSinks();
+        if (log != null) EngineLog.AddSink(log);
         // As the app does: the list of what the last start compiled is compiled ahead. An older engine (the
         // earlier side of bench/compare.sh) has no such list.
         typeof(Engine.Engine).Assembly.GetType("Kestro.Engine.StartupJitProfile")?.GetMethod("Start")?.Invoke(null, [Platform.PersistentDataPath]);
@@ -35,8 +43,9 @@ public sealed class StartUpRun
         game.Launch(maxFrames: 0);
         attach?.Invoke(game.Engine);
         double last = clock.Elapsed.TotalSeconds;
+        double lastJit = System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds;
         float dt = HeadlessGame.Dt;
-        while (!(zq.bInitComplete && game.Level?.player_node != null && game.Maps?.bGameing == true))
+        while (!IsPlayable)
         {
             if (run.Frames >= MaxFrames) throw new InvalidOperationException($"The game did not become playable within {MaxFrames} frames.");
             if (frame is null) game.Step(dt);
@@ -45,12 +54,23 @@ public sealed class StartUpRun
             double now = clock.Elapsed.TotalSeconds;
             double took = now - last;
             last = now;
-            run.LongestFrameMs = System.Math.Max(run.LongestFrameMs, took * 1000);
+            run.FrameMs.Add(took * 1000);
+            double jit = System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds;
+            run.FrameJitMs.Add(jit - lastJit);
+            lastJit = jit;
+            if (took * 1000 > run.LongestFrameMs)
+            {
+                run.LongestFrameMs = took * 1000;
+                run.LongestFrame = run.Frames - 1;
+            }
             dt = (float)took;
         }
         run.TotalMs = total.Elapsed.TotalMilliseconds;
         return run;
     }
 
-    public override string ToString() => $"{TotalMs:F0} ms to the first playable frame over {Frames} frames, the longest {LongestFrameMs:F1} ms";
+    /// <summary>The SDK is ready and map 1 stands with its player and runs.</summary>
+    public static bool IsPlayable => zq.bInitComplete && prefab_map.instance?.player_node != null && map_manager.instance?.bGameing == true;
+
+    public override string ToString() => $"{TotalMs:F0} ms to the first playable frame over {Frames} frames, the longest {LongestFrameMs:F1} ms (frame {LongestFrame})";
 }

@@ -37,6 +37,12 @@ public static class Json
 
     public static string ToJson(object? value, bool indented = false) => JsonWriter.Write(value, indented);
 
+    /// <summary>
+    /// The compact text of a value, or <paramref name="previous"/> itself when the text is the same: a value
+    /// written again unchanged makes no new string.
+    /// </summary>
+    public static string ToJsonReusing(object? value, string? previous) => JsonWriter.Write(value, indented: false, previous);
+
     /// <summary>The object as a generic tree, as if written and parsed again.</summary>
     public static JsonValue ToValue(object? value) => value as JsonValue ?? Parse(ToJson(value));
 }

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using System.Text;
 
 namespace Kestro.Engine;
 
@@ -13,46 +12,123 @@ namespace Kestro.Engine;
 /// written as the strings "NaN", "Infinity" and "-Infinity" (the reader takes them back). Engine objects
 /// (scene objects, components, assets, textures) are references, not data, and are written as null;
 /// settings assets are data and are written with their fields.
+/// The text goes into a buffer each thread reuses. Values of the common kinds go through typed writers
+/// (<see cref="JsonTypeWriter"/>), which neither box nor build strings; every other value takes the general
+/// path below, which is also the reference the typed writers must match character for character.
 /// </summary>
 internal sealed class JsonWriter
 {
     private const int MaxDepth = 256;
-    private readonly StringBuilder _sb = new();
-    private readonly bool _indented;
+    // A rare very large text does not keep its buffer for the rest of the thread's life.
+    private const int MaxKeptChars = 64 * 1024;
+    [ThreadStatic] private static JsonWriter? _spare;
+
+    private char[] _buffer = new char[1024];
+    private int _length;
+    private bool _indented;
+    private bool _generalOnly;
     private int _indent;
 
-    private JsonWriter(bool indented) => _indented = indented;
+    public static string Write(object? value, bool indented) => Write(value, indented, previous: null);
 
-    public static string Write(object? value, bool indented)
+    /// <summary>The text of <paramref name="value"/>; <paramref name="previous"/> itself when the text equals it, so an unchanged value makes no new string.</summary>
+    public static string Write(object? value, bool indented, string? previous) => Write(value, indented, previous, generalOnly: false);
+
+    /// <summary>The text as the general path alone writes it, without the typed writers.</summary>
+    internal static string WriteGeneral(object? value, bool indented) => Write(value, indented, previous: null, generalOnly: true);
+
+    private static string Write(object? value, bool indented, string? previous, bool generalOnly)
     {
-        var w = new JsonWriter(indented);
-        w.WriteValue(value, 0);
-        return w._sb.ToString();
+        // A getter that writes JSON itself while this thread's writer is busy gets a writer of its own.
+        var w = _spare ?? new JsonWriter();
+        _spare = null;
+        try
+        {
+            w._length = 0;
+            w._indent = 0;
+            w._indented = indented;
+            w._generalOnly = generalOnly;
+            w.WriteValue(value, 0);
+            var text = new ReadOnlySpan<char>(w._buffer, 0, w._length);
+            return previous != null && text.SequenceEqual(previous) ? previous : new string(text);
+        }
+        finally
+        {
+            if (w._buffer.Length <= MaxKeptChars) _spare = w;
+        }
     }
 
-    private void WriteValue(object? value, int depth)
+    // ---- output ------------------------------------------------------------------------------------------
+
+    private Span<char> Room(int chars)
+    {
+        if (_buffer.Length - _length < chars) Array.Resize(ref _buffer, Math.Max(_buffer.Length * 2, _length + chars));
+        return _buffer.AsSpan(_length);
+    }
+
+    internal void Append(char c)
+    {
+        Room(1)[0] = c;
+        _length++;
+    }
+
+    internal void Append(ReadOnlySpan<char> text)
+    {
+        text.CopyTo(Room(text.Length));
+        _length += text.Length;
+    }
+
+    private void Append(char c, int repeat)
+    {
+        Room(repeat)[..repeat].Fill(c);
+        _length += repeat;
+    }
+
+    /// <summary>A number in the invariant culture, in <paramref name="format"/> (the type's default when empty).</summary>
+    internal void AppendNumber<T>(T value, ReadOnlySpan<char> format) where T : ISpanFormattable
+    {
+        int written;
+        for (int room = 32; !value.TryFormat(Room(room), out written, format, CultureInfo.InvariantCulture); room *= 2) { }
+        _length += written;
+    }
+
+    internal void CheckDepth(int depth)
     {
         if (depth > MaxDepth) throw new JsonFormatException($"JSON writing nested deeper than {MaxDepth} levels; the object graph likely has a cycle.");
+    }
+
+    // ---- the general path --------------------------------------------------------------------------------
+
+    /// <summary>Writes a value by its type at run time: a typed writer where one fits, else the general path.</summary>
+    internal void WriteValue(object? value, int depth)
+    {
+        CheckDepth(depth);
+        if (value is null) { Append("null"); return; }
+        if (_generalOnly) WriteGeneral(value, depth);
+        else JsonTypeWriter.For(value.GetType()).WriteBoxed(this, value, depth);
+    }
+
+    internal void WriteGeneral(object value, int depth)
+    {
         switch (value)
         {
-            case null: _sb.Append("null"); return;
             case JsonValue j: WriteJsonValue(j, depth); return;
             case string s: WriteString(s); return;
             case char c: WriteString(c.ToString()); return;
-            case bool b: _sb.Append(b ? "true" : "false"); return;
+            case bool b: Append(b ? "true" : "false"); return;
             case float f: WriteFloat(f); return;
             case double d: WriteDouble(d); return;
-            case decimal m: _sb.Append(m.ToString(CultureInfo.InvariantCulture)); return;
+            case decimal m: Append(m.ToString(CultureInfo.InvariantCulture)); return;
             case Enum e: WriteEnum(e); return;
             case sbyte or byte or short or ushort or int or uint or long or ulong:
-                _sb.Append(((IFormattable)value).ToString(null, CultureInfo.InvariantCulture)); return;
+                Append(((IFormattable)value).ToString(null, CultureInfo.InvariantCulture)); return;
             case Vector2 v2: WriteFloats(depth, ("x", v2.X), ("y", v2.Y)); return;
             case Vector3 v3: WriteFloats(depth, ("x", v3.X), ("y", v3.Y), ("z", v3.Z)); return;
             case Vector4 v4: WriteFloats(depth, ("x", v4.X), ("y", v4.Y), ("z", v4.Z), ("w", v4.W)); return;
             case Quaternion q: WriteFloats(depth, ("x", q.X), ("y", q.Y), ("z", q.Z), ("w", q.W)); return;
             case Color col: WriteFloats(depth, ("r", col.R), ("g", col.G), ("b", col.B), ("a", col.A)); return;
-            case EngineObject and not SettingsAsset or Texture2D: _sb.Append("null"); return;
-            case Delegate: _sb.Append("null"); return;
+            case EngineObject and not SettingsAsset or Texture2D: Append("null"); return;
+            case Delegate: Append("null"); return;
             case Type t: WriteString(t.FullName ?? t.Name); return;
             case IDictionary dict: WriteDictionary(dict, depth); return;
             case IEnumerable seq: WriteArray(seq, depth); return;
@@ -85,7 +161,7 @@ internal sealed class JsonWriter
                 EndObject(firstMember);
                 return;
             case JsonKind.String: WriteString(j.AsString()!); return;
-            default: _sb.Append(j.AsString() ?? "null"); return;
+            default: Append(j.AsString() ?? "null"); return;
         }
     }
 
@@ -149,70 +225,71 @@ internal sealed class JsonWriter
     {
         var name = e.ToString();
         // An undefined value prints as its number.
-        if (name.Length > 0 && (char.IsDigit(name[0]) || name[0] == '-')) _sb.Append(name);
+        if (name.Length > 0 && (char.IsDigit(name[0]) || name[0] == '-')) Append(name);
         else WriteString(name);
     }
 
     private void WriteFloat(float f)
     {
-        if (float.IsFinite(f)) _sb.Append(f.ToString("R", CultureInfo.InvariantCulture));
+        if (float.IsFinite(f)) Append(f.ToString("R", CultureInfo.InvariantCulture));
         else WriteString(float.IsNaN(f) ? "NaN" : f > 0 ? "Infinity" : "-Infinity");
     }
 
     private void WriteDouble(double d)
     {
-        if (double.IsFinite(d)) _sb.Append(d.ToString("R", CultureInfo.InvariantCulture));
+        if (double.IsFinite(d)) Append(d.ToString("R", CultureInfo.InvariantCulture));
         else WriteString(double.IsNaN(d) ? "NaN" : d > 0 ? "Infinity" : "-Infinity");
     }
 
-    private void WriteString(string s)
+    internal void WriteString(ReadOnlySpan<char> s)
     {
-        _sb.Append('"');
+        Append('"');
         foreach (var c in s)
         {
             switch (c)
             {
-                case '"': _sb.Append("\\\""); break;
-                case '\\': _sb.Append("\\\\"); break;
-                case '\n': _sb.Append("\\n"); break;
-                case '\r': _sb.Append("\\r"); break;
-                case '\t': _sb.Append("\\t"); break;
-                case '\b': _sb.Append("\\b"); break;
-                case '\f': _sb.Append("\\f"); break;
+                case '"': Append("\\\""); break;
+                case '\\': Append("\\\\"); break;
+                case '\n': Append("\\n"); break;
+                case '\r': Append("\\r"); break;
+                case '\t': Append("\\t"); break;
+                case '\b': Append("\\b"); break;
+                case '\f': Append("\\f"); break;
                 default:
-                    if (c < 0x20 || c == '\u2028' || c == '\u2029') _sb.Append("\\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
-                    else _sb.Append(c);
+                    if (c < 0x20 || c == '\u2028' || c == '\u2029') { Append("\\u"); AppendNumber((int)c, "x4"); }
+                    else Append(c);
                     break;
             }
         }
-        _sb.Append('"');
+        Append('"');
     }
 
     // ---- layout ------------------------------------------------------------------------------------------
 
-    private void BeginObject() { _sb.Append('{'); _indent++; }
-    private void BeginArray() { _sb.Append('['); _indent++; }
+    internal void BeginObject() { Append('{'); _indent++; }
+    internal void BeginArray() { Append('['); _indent++; }
 
-    private void EndObject(bool empty) { _indent--; if (!empty) NewLine(); _sb.Append('}'); }
-    private void EndArray(bool empty) { _indent--; if (!empty) NewLine(); _sb.Append(']'); }
+    internal void EndObject(bool empty) { _indent--; if (!empty) NewLine(); Append('}'); }
+    internal void EndArray(bool empty) { _indent--; if (!empty) NewLine(); Append(']'); }
 
-    private void Separator(ref bool first)
+    internal void Separator(ref bool first)
     {
-        if (!first) _sb.Append(',');
+        if (!first) Append(',');
         first = false;
         NewLine();
     }
 
-    private void Key(string key, ref bool first)
+    internal void Key(ReadOnlySpan<char> key, ref bool first)
     {
         Separator(ref first);
         WriteString(key);
-        _sb.Append(_indented ? ": " : ":");
+        Append(_indented ? ": " : ":");
     }
 
     private void NewLine()
     {
         if (!_indented) return;
-        _sb.Append('\n').Append(' ', _indent * 2);
+        Append('\n');
+        Append(' ', _indent * 2);
     }
 }

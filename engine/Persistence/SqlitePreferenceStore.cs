@@ -6,7 +6,7 @@ namespace Kestro.Engine;
 /// <summary>
 /// The durable preference store: one SQLite database file (by default "prefs.db" in the user's data folder).
 /// Every set and delete is its own committed transaction, so a crash never leaves half a value. All values
-/// are also held in memory, read once when the store opens.
+/// are also held in memory, read once when the store opens; setting a key to the value it holds writes nothing.
 /// A file that cannot be opened or read (damaged, or not a database) is reported in the engine log as an
 /// error and moved aside under a name with a timestamp suffix, never deleted or emptied; a fresh store is
 /// then created in its place. If even that fails the store keeps working in memory and says so in the log.
@@ -63,6 +63,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         ArgumentNullException.ThrowIfNull(value);
         lock (_gate)
         {
+            // Records save the same text again and again (the map record every half second): a value the file
+            // holds already is not written again, unless earlier writes failed and the file may lack it.
+            if (_writeFault == null && _values.TryGetValue(key, out var held) && held == value) return;
             _values[key] = value;
             Write("set", key, c =>
             {

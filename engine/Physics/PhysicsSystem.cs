@@ -28,6 +28,7 @@ public sealed class PhysicsSystem : EngineSystem
     private readonly List<long> _newMovingPairs = new();
     private readonly PairTable _pairsByKey = new();
     private readonly List<TriggerPair> _pairs = new();
+    private readonly Stack<TriggerPair> _sparePairs = new();
     private readonly Dictionary<SceneObject, int> _bodies = new();
     private int _bodyEpoch;
     private int _step;
@@ -255,7 +256,8 @@ public sealed class PhysicsSystem : EngineSystem
         // Order each pair by registration age so events read the same whichever side found it.
         if (a.Id > b.Id) (a, b) = (b, a);
         long key = PairKey(a, b);
-        var pair = new TriggerPair(a, b, key) { SeenStep = _step };
+        var pair = _sparePairs.TryPop(out var spare) ? spare.Reset(a, b, key) : new TriggerPair(a, b, key);
+        pair.SeenStep = _step;
         _pairsByKey.Set(key, pair);
         _pairs.Add(pair);
     }
@@ -300,6 +302,12 @@ public sealed class PhysicsSystem : EngineSystem
         {
             var p = _pairs[i];
             if (p.Live) _pairs[kept++] = p;
+            else
+            {
+                // Nothing holds a dead pair once it leaves the list: the table dropped it when it died.
+                p.Release();
+                _sparePairs.Push(p);
+            }
         }
         _pairs.RemoveRange(kept, _pairs.Count - kept);
     }
@@ -433,6 +441,7 @@ public sealed class PhysicsSystem : EngineSystem
         _grid.Clear();
         _oversize.Clear();
         _pairs.Clear();
+        _sparePairs.Clear();
         _pairsByKey.Clear();
         _bodies.Clear();
     }

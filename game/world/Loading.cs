@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using Kestro.Engine;
 using ZQ;
@@ -29,7 +30,48 @@ public sealed class Loading : Behaviour
 
     [NonSerialized] private bool _bStarted;
 
-    protected override void Awake() => zq.Init(initComplete);
+    /// <summary>
+    /// The templates every level is built from, by the frame they are built in while the SDK starts (the frames
+    /// before the level's are light ones). Built ahead, they are in the store's cache when the level is built,
+    /// which would otherwise build them all inside its own frame.
+    /// </summary>
+    private static readonly string[][] LevelPartsByFrame =
+    {
+        Array.Empty<string>(),
+        new[] { "prefab/cash/moenyFloor", "prefab/station/build_prefab_door", "prefab/station/prefab_place", "prefab/station/prefab_hr", "prefab/station/prefab_pack", "prefab/station/prefab_recovery" },
+        new[] { "prefab/station/prefab_food_create", "prefab/station/prefab_sell", "prefab/station/prefab_sell_car", "prefab/station/prefab_skin_ui", "prefab/station/prefab_upgrade" },
+    };
+
+    protected override void Awake()
+    {
+        zq.Init(initComplete);
+        StartRoutine(BuildLevelPartsAhead());
+    }
+
+    private static IEnumerator BuildLevelPartsAhead()
+    {
+        foreach (var parts in LevelPartsByFrame)
+        {
+            yield return null;
+            foreach (var path in parts) BuildAhead(path);
+        }
+    }
+
+    /// <summary>
+    /// Builds a template into the store's cache. One that cannot be built is left to the load that needs it,
+    /// which says what failed as it always has: a read-ahead adds no line to the log.
+    /// </summary>
+    private static void BuildAhead(string path)
+    {
+        try
+        {
+            Resources.Store.LoadOrThrow(path, typeof(Template));
+        }
+        catch (Exception e) when (e is ResourceLoadException or ResourcePathException)
+        {
+            // The level's or the window's own load reports it.
+        }
+    }
 
     /// <summary>The game's start-up, once the SDK is ready.</summary>
     public void initComplete()
@@ -51,6 +93,7 @@ public sealed class Loading : Behaviour
         else zq.log.Warning("Loading: the scene has no map_manager; no map is loaded");
 
         OpenMainWindow();
+        StartRoutine(BuildMainWindowAhead());
         zq.window.OpenUIFormSuccess += onFirstWindowOpened;
         zq.events.On(message_key.map_load_show_complate, onMapLoadShowComplate);
         _bStarted = true;
@@ -66,6 +109,16 @@ public sealed class Loading : Behaviour
         {
             zq.log.Error("Loading: the main window could not open: " + e.Message);
         }
+    }
+
+    /// <summary>
+    /// The main window's template is built in the next frame, ahead of the frame that shows the window, which
+    /// also places the level: its load then finds it in the store's cache.
+    /// </summary>
+    private static IEnumerator BuildMainWindowAhead()
+    {
+        yield return null;
+        if (zq.window.GetWindowConfig(EnumTable.window.LayerMain)?.path is { Length: > 0 } path) BuildAhead(path);
     }
 
     private void onFirstWindowOpened(ShowWindowSuccessEventArgs e)

@@ -81,6 +81,9 @@ public sealed class ZQManager : Behaviour
         while (!ModuleEntry.IsInitEnd()) yield return null;
 
         zq.time.CaptureTimer("InitTime other module start");
+        // The tables are built in the next frame; their code compiles meanwhile on a worker (not earlier: the
+        // first frame, the first drawing in a window, compiles much of its own).
+        TableCodeCompiler.Start();
         ModuleEntry.GetModuleInternal<ConfigCommon>();
         bool tablesBuiltThisFrame = false;
         while (!ModuleEntry.IsInitEnd())

@@ -45,7 +45,14 @@ public sealed class LocalStorageCommon : ModuleAbstract, ILocalStorageCommon
     /// <summary>Every full key written, in first-write order.</summary>
     public IReadOnlyList<string> Keys => lLocalStorageKeys;
 
-    private string FullKey(string sKey) => _sPluginName + "_" + sKey;
+    // Records save several times a second: each key's full name is made once.
+    private readonly Dictionary<string, string> _dFullKeys = new(StringComparer.Ordinal);
+
+    private string FullKey(string sKey)
+    {
+        if (!_dFullKeys.TryGetValue(sKey, out var full)) _dFullKeys[sKey] = full = _sPluginName + "_" + sKey;
+        return full;
+    }
 
     // The dev lines carry whole record texts, masked: built only when the dev log writes them (records save
     // several times a second in play).
@@ -73,7 +80,8 @@ public sealed class LocalStorageCommon : ModuleAbstract, ILocalStorageCommon
 
     public void SetObject(string sKey, object? oObj, bool bLocal = false)
     {
-        string json = TString.ToJson(oObj);
+        // An unchanged record gives back the stored string itself rather than a new copy of it.
+        string json = TString.ToJson(oObj, Store.GetString(FullKey(sKey)));
         if (string.IsNullOrEmpty(json))
             zq.log.Warning(TString.format("LocalStorage:SetObject:key:{0}---json=={1}---oObj=={2}", sKey, json, oObj));
         Setstring(sKey, json);

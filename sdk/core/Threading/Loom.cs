@@ -113,9 +113,11 @@ public sealed class Loom : Behaviour
     private static IEnumerator Loop(Action? fun, float fTime, int iCount)
     {
         int count = 0;
+        // The wait is read when yielded, so one serves every round.
+        var wait = new WaitForRealSeconds(fTime);
         while (true)
         {
-            yield return new WaitForRealSeconds(fTime);
+            yield return wait;
             if (!zq.bInitComplete) yield break;
             count++;
             fun?.Invoke();

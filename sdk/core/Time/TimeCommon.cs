@@ -177,6 +177,49 @@ public sealed class TimeCommon : ModuleAbstract, ITimeCommon
 
     public string SecondsFormat(string format, int seconds, string fill)
     {
+        // A fill that holds 'h', 'm' or 's' is itself replaced by the later parts: only the step-by-step form gives that.
+        if (fill.AsSpan().IndexOfAny("hms") >= 0 || format.Length > 32 || fill.Length > 16) return SecondsFormatByReplacing(format, seconds, fill);
+        // Clocks redraw every second: the parts are put together in place and only the result is a new string.
+        int n = fill.Length;
+        Span<char> minutes = stackalloc char[PartRoom], secs = stackalloc char[PartRoom], hours = stackalloc char[PartRoom];
+        minutes = minutes[..LastOf(fill, (seconds / 60) % 60, n, minutes)];
+        secs = secs[..LastOf(fill, seconds % 60, n, secs)];
+        if (format.Contains('h'))
+        {
+            int h = seconds / 3600;
+            hours = hours[..(h < 100 ? LastOf(fill, h, 2, hours) : h < 1000 ? LastOf("0000", h, 3, hours) : LastOf("0000", h, 4, hours))];
+        }
+        Span<char> text = stackalloc char[format.Length * PartRoom];
+        int length = 0;
+        foreach (char c in format)
+        {
+            var part = c switch { 'h' => hours, 'm' => minutes, 's' => secs, _ => default };
+            if (c is 'h' or 'm' or 's')
+            {
+                part.CopyTo(text[length..]);
+                length += part.Length;
+            }
+            else text[length++] = c;
+        }
+        return new string(text[..length]);
+    }
+
+    // The longest part: a fill of 16 and the 11 characters of an int.
+    private const int PartRoom = 27;
+
+    /// <summary>The last <paramref name="count"/> characters of the fill followed by the number (the whole text when it is shorter).</summary>
+    private static int LastOf(ReadOnlySpan<char> fill, int value, int count, Span<char> into)
+    {
+        Span<char> digits = stackalloc char[11];
+        value.TryFormat(digits, out int d, default, CultureInfo.InvariantCulture);
+        int total = fill.Length + d;
+        int written = 0;
+        for (int i = count >= total ? 0 : total - count; i < total; i++) into[written++] = i < fill.Length ? fill[i] : digits[i - fill.Length];
+        return written;
+    }
+
+    private static string SecondsFormatByReplacing(string format, int seconds, string fill)
+    {
         int n = fill.Length;
         string minutes = Last(fill + ((seconds / 60) % 60).ToString(CultureInfo.InvariantCulture), n);
         string secs = Last(fill + (seconds % 60).ToString(CultureInfo.InvariantCulture), n);

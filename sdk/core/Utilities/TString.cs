@@ -102,7 +102,10 @@ public static class TString
     /// The stored text of a value: "" for none, "true"/"false", numbers in their invariant default text, a
     /// text itself, JSON for a class marked serialisable (collections included), else the value's own text.
     /// </summary>
-    public static string ToJson(object? obj)
+    public static string ToJson(object? obj) => ToJson(obj, null);
+
+    /// <summary>The stored text of a value, or <paramref name="sPrevious"/> itself when that is the same text (no new string for an unchanged record).</summary>
+    public static string ToJson(object? obj, string? sPrevious)
     {
         switch (obj)
         {
@@ -113,7 +116,7 @@ public static class TString
         }
         var type = obj.GetType();
         if (type.IsValueType) return obj.ToString() ?? "";
-        if (IsMarkedSerializable(type)) return _toJson(obj);
+        if (IsMarkedSerializable(type)) return Json.ToJsonReusing(obj, sPrevious);
         return obj.ToString() ?? "";
     }
 

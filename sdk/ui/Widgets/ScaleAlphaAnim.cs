@@ -86,56 +86,46 @@ public class ScaleAlphaAnim : Behaviour
         Transform.LocalScale = new Vector3(initParam.scale);
     }
 
+    // One routine body for the whole play: a looping animation makes no new routine per pass or per step.
     private IEnumerator Play()
     {
         _canvasGroup!.Enabled = true;
         bPlaying = true;
         yield return new WaitForSeconds(delayTime);
-        yield return RunSteps();
-        funcCallBack?.Invoke();
-        // A loop over no steps would never wait; it ends like a single pass.
-        if (!bLoop || playList.Count == 0)
+        bool firstPass = true;
+        do
         {
-            bPlaying = false;
-            yield break;
-        }
-        while (playList.Count > 0)
-        {
-            yield return RunSteps();
+            for (int i = 0; i < playList.Count; i++)
+            {
+                var step = playList[i];
+                float fScale = step.scale, fAlpha = step.alpha, duration = step.time;
+                var pos = step.pos;
+                var startScale = Transform.LocalScale;
+                float startAlpha = _canvasGroup!.Alpha;
+                var startPos = Transform.LocalPosition;
+                var endScale = new Vector3(fScale);
+                yield return null;
+                float elapsed = 0f;
+                while (elapsed < duration)
+                {
+                    elapsed += Time.UnscaledDeltaTime;
+                    float p = Math.Clamp(elapsed / duration, 0f, 1f);
+                    Transform.LocalScale = startScale + (endScale - startScale) * p;
+                    originAlpha = startAlpha + (fAlpha - startAlpha) * p;
+                    if (bPosMove) Transform.LocalPosition = startPos + (pos - startPos) * p;
+                    _canvasGroup.Alpha = originAlpha;
+                    yield return UIExtension.waitForEndOfFrame;
+                }
+                Transform.LocalScale = endScale;
+                originAlpha = fAlpha;
+                _canvasGroup.Alpha = fAlpha;
+            }
             funcCallBack?.Invoke();
+            // Looping is decided after the first pass; a loop over no steps would never wait and ends like a single pass.
+            if (firstPass && (!bLoop || playList.Count == 0)) break;
+            firstPass = false;
         }
+        while (playList.Count > 0);
         bPlaying = false;
-    }
-
-    private IEnumerator RunSteps()
-    {
-        for (int i = 0; i < playList.Count; i++)
-        {
-            var p = playList[i];
-            yield return Step(p.scale, p.alpha, p.pos, p.time);
-        }
-    }
-
-    private IEnumerator Step(float fScale, float fAlpha, Vector3 pos, float duration)
-    {
-        var startScale = Transform.LocalScale;
-        float startAlpha = _canvasGroup!.Alpha;
-        var startPos = Transform.LocalPosition;
-        var endScale = new Vector3(fScale);
-        yield return null;
-        float elapsed = 0f;
-        while (elapsed < duration)
-        {
-            elapsed += Time.UnscaledDeltaTime;
-            float p = Math.Clamp(elapsed / duration, 0f, 1f);
-            Transform.LocalScale = startScale + (endScale - startScale) * p;
-            originAlpha = startAlpha + (fAlpha - startAlpha) * p;
-            if (bPosMove) Transform.LocalPosition = startPos + (pos - startPos) * p;
-            _canvasGroup.Alpha = originAlpha;
-            yield return UIExtension.waitForEndOfFrame;
-        }
-        Transform.LocalScale = endScale;
-        originAlpha = fAlpha;
-        _canvasGroup.Alpha = fAlpha;
     }
 }

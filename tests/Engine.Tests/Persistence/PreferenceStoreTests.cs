@@ -91,6 +91,27 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void Setting_the_value_a_key_holds_writes_nothing_while_writing_works()
+    {
+        using (var store = new SqlitePreferenceStore(DbPath))
+        {
+            store.SetString("map", "{\"x\":1}");
+            // Any write to the file now fails and says so: the same value again does not try.
+            var journal = Directory.CreateDirectory(DbPath + "-journal");
+            store.SetString("map", "{\"x\":1}");
+            Assert.Equal(0, TestEngine.Log.Count(LogType.Error));
+            store.SetString("map", "{\"x\":2}");
+            Assert.Equal(1, TestEngine.Log.Count(LogType.Error));
+            // After a failure the same value is written again, so the catch-up can carry it to the file.
+            journal.Delete();
+            store.SetString("map", "{\"x\":2}");
+            Assert.True(TestEngine.Log.Contains("saves again", LogType.Log));
+        }
+        using var reopened = new SqlitePreferenceStore(DbPath);
+        Assert.Equal("{\"x\":2}", reopened.GetString("map"));
+    }
+
+    [Fact]
     public void A_damaged_file_is_moved_aside_with_an_error_and_a_fresh_store_starts()
     {
         Directory.CreateDirectory(_dir);

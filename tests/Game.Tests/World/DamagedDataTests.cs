@@ -57,6 +57,9 @@ public sealed class DamagedDataTests : IDisposable
         ["tbmap cut to one row"] = (_, d) => File.WriteAllText(Path.Combine(d, "config", "table", "tbmap.json"),
             "[{\"id\": 1, \"language\": \"shop_1\", \"online_base\": 20, \"upgrade\": 1.5, \"build\": 14}]"),
         ["map 1 template missing"] = (_, d) => File.Delete(Path.Combine(d, "prefab", "map", "prefab_map1.json")),
+        // Both are built ahead during start-up, then by the load that needs them (which also fails for them).
+        ["a station template malformed"] = (_, d) => File.WriteAllText(Path.Combine(d, "prefab", "station", "prefab_hr.json"), "{\"name\": "),
+        ["main window template malformed"] = (_, d) => File.WriteAllText(Path.Combine(d, "prefab", "window", "LayerMain.json"), "{\"name\": "),
         ["tblanguage linked outside"] = (top, d) =>
         {
             var table = Path.Combine(d, "config", "table", "tblanguage.json");
@@ -145,6 +148,17 @@ public sealed class DamagedDataTests : IDisposable
         Assert.Contains(line!, said.Message, StringComparison.Ordinal);
         Assert.Equal(outcome, run.Outcome);
         if (outcome == Outcome.Stops) Assert.False(string.IsNullOrEmpty(run.Failure));
+        foreach (var key in Progress) Assert.Equal(Save[key], run.Stored[key]);
+    }
+
+    [Theory]
+    [InlineData("a station template malformed", "The resource 'prefab/station/prefab_hr' could not be loaded as Template: Malformed JSON")]
+    [InlineData("main window template malformed", "The resource 'prefab/window/LayerMain' could not be loaded as Template: Malformed JSON")]
+    public void A_damaged_template_the_boot_builds_ahead_is_said_once_and_the_save_is_untouched(string damage, string line)
+    {
+        var run = Boot(_top, damage);
+
+        Assert.Single(run.Said, e => e.Type == LogType.Error && e.Message.Contains(line, StringComparison.Ordinal));
         foreach (var key in Progress) Assert.Equal(Save[key], run.Stored[key]);
     }
 }

@@ -124,6 +124,12 @@ public sealed class TimeCommonTests : IDisposable
     [InlineData("h", 360000, "00", "100")]
     [InlineData("h", 3600 * 12345, "00", "2345")]
     [InlineData("m:s", 59, "00", "00:59")]
+    [InlineData("m:s", 7, "", ":")]
+    [InlineData("m:s", 7, "----", "---0:---7")]
+    [InlineData("s", -61, "00", "-1")]
+    [InlineData("h", 5 * 3600, "", "5")]
+    [InlineData("h m s", 3725, "xs", "s51 s52 s5")]
+    [InlineData("Time: h:m:s!", 3725, "0", "Ti2e: 01:2:5!")]
     public void SecondsFormat_fills_each_part(string format, int seconds, string fill, string expected)
     {
         _host.AttachManager();
