@@ -9,7 +9,8 @@ namespace Kestro.Bench;
 /// <summary>
 /// A canvas of 500 UI elements (100 rows in a vertical layout, each a sliced background, an icon, a label
 /// and two badges) inside a masked scroll view: the layout pass and the draw-list build, each on its own and
-/// together as a frame's UI work.
+/// together as a frame's UI work. <c>Layout</c> is a frame's layout of the unchanged canvas (which it skips);
+/// <c>LayoutPass</c> marks the canvas changed first, so the whole pass runs.
 /// </summary>
 [MemoryDiagnoser]
 public class UiBenchmarks
@@ -68,6 +69,13 @@ public class UiBenchmarks
 
     [Benchmark]
     public void Layout() => _ui.UpdateCanvases();
+
+    [Benchmark]
+    public void LayoutPass()
+    {
+        _canvasRect.MarkLayoutChanged();
+        _ui.UpdateCanvases();
+    }
 
     [Benchmark]
     public int BuildDrawList()

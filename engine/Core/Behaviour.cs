@@ -36,6 +36,7 @@ public abstract class Behaviour : Component
         {
             if (_enabled == value) return;
             _enabled = value;
+            if (IsAttached) Transform.MarkLayoutChanged();
             if (IsDestroyed || !IsAttached || !SceneObject.ActiveInHierarchy) return;
             var life = Engine.Current.Lifecycle;
             if (value) life.Enable(this);

@@ -74,6 +74,7 @@ public sealed class SceneObject : EngineObject
         ThrowIfDestroyed();
         if (_activeSelf == value) return;
         _activeSelf = value;
+        Transform.MarkLayoutChanged();
         RefreshActiveInHierarchy();
     }
 
@@ -84,6 +85,7 @@ public sealed class SceneObject : EngineObject
         bool should = _activeSelf && !IsDestroyed && (parent is null ? _scene is { IsLoaded: true } : parent.SceneObject.ActiveInHierarchy);
         if (should == ActiveInHierarchy) return;
         ActiveInHierarchy = should;
+        Transform.MarkLayoutChanged();
         Engine.Current.Lifecycle.OnObjectActiveChanged(this, should);
         // Hooks above may have changed this object's state again; children follow whatever it is now.
         if (ActiveInHierarchy != should) return;
@@ -127,6 +129,7 @@ public sealed class SceneObject : EngineObject
         component.Attach(this, Engine.Current.NextSequence());
         _components.Add(component);
         ComponentsVersion++;
+        Transform.MarkLayoutChanged();
     }
 
     /// <summary>Wakes components attached with <see cref="AttachComponent"/> once their fields are set.</summary>
@@ -134,7 +137,9 @@ public sealed class SceneObject : EngineObject
 
     internal void RemoveComponentEntry(Component component)
     {
-        if (_components.Remove(component)) ComponentsVersion++;
+        if (!_components.Remove(component)) return;
+        ComponentsVersion++;
+        Transform.MarkLayoutChanged();
     }
 
     /// <summary>Bumped whenever a component is added or removed, so caches of the list know when to look again.</summary>

@@ -32,6 +32,15 @@ public class Transform : Component
     /// <summary>Bumped on every change of this transform's local values or parent, for caches.</summary>
     public int Version { get; private set; }
 
+    /// <summary>
+    /// The epoch of the last change at or below this transform that UI layout reads (see
+    /// <see cref="MarkLayoutChanged"/>); a canvas compares its own with the one of its last settled pass.
+    /// </summary>
+    [NonSerialized] internal int LayoutStamp;
+
+    /// <summary>The stamp marks carry now; the UI system moves it on around each layout pass it runs.</summary>
+    internal static int LayoutEpoch = 1;
+
     public Transform? Parent => _parent;
 
     public Transform Root
@@ -57,19 +66,19 @@ public class Transform : Component
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; Touch(); }
+        set { _localPosition = value; Touch(LocalChange.Position); }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); Touch(); }
+        set { _localRotation = Quaternion.Normalize(value); Touch(LocalChange.Rotation); }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; Touch(); }
+        set { _localScale = value; Touch(LocalChange.Scale); }
     }
 
     public Vector3 LocalEulerAngles
@@ -223,6 +232,7 @@ public class Transform : Component
         var obj = SceneObject;
         if (_parent != null)
         {
+            _parent.MarkLayoutChanged();
             _parent._children.Remove(this);
             _parent.OnChildrenChanged();
         }
@@ -236,6 +246,7 @@ public class Transform : Component
         if (parent != null)
         {
             parent._children.Add(this);
+            parent.MarkLayoutChanged();
             var scene = parent.SceneObject.SceneOrNull;
             if (scene != obj.SceneOrNull) SetSceneRecursive(scene);
             parent.OnChildrenChanged();
@@ -280,6 +291,7 @@ public class Transform : Component
             var list = _parent._children;
             list.Remove(this);
             list.Insert(System.Math.Clamp(index, 0, list.Count), this);
+            _parent.MarkLayoutChanged();
             _parent.OnChildrenChanged();
         }
         else if (SceneObject.SceneOrNull?.RootList is { } roots)
@@ -304,6 +316,7 @@ public class Transform : Component
     {
         if (_parent != null)
         {
+            _parent.MarkLayoutChanged();
             _parent._children.Remove(this);
             _parent.OnChildrenChanged();
             _parent = null;
@@ -368,11 +381,27 @@ public class Transform : Component
         return string.Join('/', parts);
     }
 
-    protected void Touch()
+    /// <summary>Which local values a change touched.</summary>
+    [Flags]
+    protected enum LocalChange : byte { Position = 1, Rotation = 2, Scale = 4, All = Position | Rotation | Scale }
+
+    protected void Touch(LocalChange change = LocalChange.All)
     {
         Version++;
         MarkWorldStale();
-        OnTransformChanged();
+        OnTransformChanged(change);
+    }
+
+    /// <summary>
+    /// Records here and on every ancestor that something UI layout reads changed at this transform: its rect,
+    /// its children or their order, its object's activity or components, a behaviour's enabled flag, a layout
+    /// value of a component. A transform stamped in this epoch has its ancestors stamped too (a move to another
+    /// parent marks the new parent's chain), so the walk stops there.
+    /// </summary>
+    internal void MarkLayoutChanged()
+    {
+        int epoch = LayoutEpoch;
+        for (var t = this; t != null && t.LayoutStamp != epoch; t = t._parent) t.LayoutStamp = epoch;
     }
 
     /// <summary>True (once) when the kept value is stale: the caller computes it now, and it counts as kept.</summary>
@@ -391,8 +420,8 @@ public class Transform : Component
         for (int i = 0; i < _children.Count; i++) _children[i].MarkWorldStale();
     }
 
-    /// <summary>Called after the local values changed (UI layout marks itself dirty here).</summary>
-    protected virtual void OnTransformChanged() { }
+    /// <summary>Called after the local values changed, saying which (UI layout marks itself dirty here).</summary>
+    protected virtual void OnTransformChanged(LocalChange change) { }
 
     /// <summary>Called after this transform moved to another parent, saying whether the world placement was kept.</summary>
     protected virtual void OnParentChanged(bool worldPositionStays) { }

@@ -76,7 +76,7 @@ public sealed class UiSystem : EngineSystem
 
     protected internal override void OnShutdown() => _canvases.Clear();
 
-    /// <summary>Scales and fits every root canvas to the screen and rebuilds their layout.</summary>
+    /// <summary>Scales and fits every root canvas to the screen and lays out those where something layout reads changed.</summary>
     public void UpdateCanvases()
     {
         int w = Screen.Width, h = Screen.Height;
@@ -87,7 +87,7 @@ public sealed class UiSystem : EngineSystem
             var scaler = canvas.GetComponent<CanvasScaler>();
             canvas.ScaleFactor = scaler is { Enabled: true } ? scaler.ComputeScaleFactor(w, h) : 1f;
             canvas.FitToScreen(w, h);
-            if (canvas.RectTransform is { } rt) LayoutRebuilder.Rebuild(rt);
+            if (canvas.RectTransform is { } rt) LayoutRebuilder.RebuildCanvas(canvas, rt);
         }
         _hitsFrame = -1;
     }

@@ -22,6 +22,12 @@ public sealed class Canvas : Behaviour
 
     private float _scaleFactor = 1f;
 
+    /// <summary>The last layout pass over this root canvas changed nothing; see <see cref="LayoutRebuilder"/>.</summary>
+    [NonSerialized] internal bool LayoutSettled;
+
+    /// <summary>The root rect's layout stamp after that pass.</summary>
+    [NonSerialized] internal int SettledLayoutStamp;
+
     /// <summary>Screen pixels per canvas unit; the canvas scaler sets it each frame.</summary>
     public float ScaleFactor
     {
@@ -70,7 +76,11 @@ public sealed class Canvas : Behaviour
         return null;
     }
 
-    protected internal override void OnEnable() => Engine.Current.GetSystem<UiSystem>().Register(this);
+    protected internal override void OnEnable()
+    {
+        LayoutSettled = false;
+        Engine.Current.GetSystem<UiSystem>().Register(this);
+    }
 
     protected internal override void OnDisable() => Engine.Current.TryGetSystem<UiSystem>()?.Unregister(this);
 

@@ -212,6 +212,29 @@ public sealed class RectTransform : Transform
                 if (GetChild(i) is RectTransform child) child.Refresh(keepAnchored: true);
     }
 
+    /// <summary>
+    /// The rect's own values (its refresh) always count for layout. Its place and scale count only where its
+    /// parent's layout group places it (and, for the scale, reads it); a rotation never does.
+    /// </summary>
+    protected override void OnTransformChanged(LocalChange change)
+    {
+        if (change == LocalChange.All) { MarkLayoutChanged(); return; }
+        if ((change & (LocalChange.Position | LocalChange.Scale)) == 0 || Parent is not { } parent) return;
+        var components = parent.SceneObject.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            bool counts = c switch
+            {
+                LayoutGroup group => group.Enabled && ((change & LocalChange.Position) != 0 || group.ReadsChildScale),
+                ContentSizeFitter => false,
+                ILayoutController => true,
+                _ => false,
+            };
+            if (counts) { MarkLayoutChanged(); return; }
+        }
+    }
+
     protected override void OnParentChanged(bool worldPositionStays)
     {
         if (worldPositionStays)

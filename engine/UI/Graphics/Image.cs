@@ -10,7 +10,15 @@ namespace Kestro.Engine.UI;
 /// </summary>
 public class Image : Graphic, ILayoutElement
 {
-    public Sprite? Sprite;
+    private Sprite? _sprite;
+
+    /// <summary>The sprite; its size is the image's preferred size for layout.</summary>
+    public Sprite? Sprite
+    {
+        get => _sprite;
+        set => LayoutInput.SetReference(this, ref _sprite, value);
+    }
+
     public ImageType Type = ImageType.Simple;
     public bool PreserveAspect;
     public bool FillCenter = true;

@@ -5,8 +5,11 @@ public enum FitMode { Unconstrained, MinSize, PreferredSize }
 /// <summary>Sizes its own rect to the minimum or preferred size its layout elements report.</summary>
 public sealed class ContentSizeFitter : Behaviour, ILayoutSelfController
 {
-    public FitMode HorizontalFit = FitMode.Unconstrained;
-    public FitMode VerticalFit = FitMode.Unconstrained;
+    private FitMode _horizontalFit = FitMode.Unconstrained;
+    private FitMode _verticalFit = FitMode.Unconstrained;
+
+    public FitMode HorizontalFit { get => _horizontalFit; set => LayoutInput.Set(this, ref _horizontalFit, value); }
+    public FitMode VerticalFit { get => _verticalFit; set => LayoutInput.Set(this, ref _verticalFit, value); }
 
     public void SetLayoutHorizontal() => Fit(0, HorizontalFit);
     public void SetLayoutVertical() => Fit(1, VerticalFit);

@@ -11,12 +11,19 @@ public enum GridConstraint { Flexible, FixedColumnCount, FixedRowCount }
 /// <summary>Places its children in a grid of equal cells, filling rows (or columns) from a start corner.</summary>
 public sealed class GridLayoutGroup : LayoutGroup
 {
-    public Vector2 CellSize = new(100f, 100f);
-    public Vector2 Spacing = Vector2.Zero;
-    public GridCorner StartCorner = GridCorner.UpperLeft;
-    public GridAxis StartAxis = GridAxis.Horizontal;
-    public GridConstraint Constraint = GridConstraint.Flexible;
-    public int ConstraintCount = 2;
+    private Vector2 _cellSize = new(100f, 100f);
+    private Vector2 _spacing = Vector2.Zero;
+    private GridCorner _startCorner = GridCorner.UpperLeft;
+    private GridAxis _startAxis = GridAxis.Horizontal;
+    private GridConstraint _constraint = GridConstraint.Flexible;
+    private int _constraintCount = 2;
+
+    public Vector2 CellSize { get => _cellSize; set => LayoutInput.Set(this, ref _cellSize, value); }
+    public Vector2 Spacing { get => _spacing; set => LayoutInput.Set(this, ref _spacing, value); }
+    public GridCorner StartCorner { get => _startCorner; set => LayoutInput.Set(this, ref _startCorner, value); }
+    public GridAxis StartAxis { get => _startAxis; set => LayoutInput.Set(this, ref _startAxis, value); }
+    public GridConstraint Constraint { get => _constraint; set => LayoutInput.Set(this, ref _constraint, value); }
+    public int ConstraintCount { get => _constraintCount; set => LayoutInput.Set(this, ref _constraintCount, value); }
 
     public override void CalculateLayoutInputHorizontal()
     {

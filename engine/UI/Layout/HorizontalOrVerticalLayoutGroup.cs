@@ -7,14 +7,22 @@ namespace Kestro.Engine.UI;
 /// </summary>
 public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 {
-    public float Spacing;
-    public bool ChildForceExpandWidth = true;
-    public bool ChildForceExpandHeight = true;
-    public bool ChildControlWidth = true;
-    public bool ChildControlHeight = true;
-    public bool ChildScaleWidth;
-    public bool ChildScaleHeight;
-    public bool ReverseArrangement;
+    private float _spacing;
+    private bool _childForceExpandWidth = true, _childForceExpandHeight = true;
+    private bool _childControlWidth = true, _childControlHeight = true;
+    private bool _childScaleWidth, _childScaleHeight;
+    private bool _reverseArrangement;
+
+    public float Spacing { get => _spacing; set => LayoutInput.Set(this, ref _spacing, value); }
+    public bool ChildForceExpandWidth { get => _childForceExpandWidth; set => LayoutInput.Set(this, ref _childForceExpandWidth, value); }
+    public bool ChildForceExpandHeight { get => _childForceExpandHeight; set => LayoutInput.Set(this, ref _childForceExpandHeight, value); }
+    public bool ChildControlWidth { get => _childControlWidth; set => LayoutInput.Set(this, ref _childControlWidth, value); }
+    public bool ChildControlHeight { get => _childControlHeight; set => LayoutInput.Set(this, ref _childControlHeight, value); }
+    public bool ChildScaleWidth { get => _childScaleWidth; set => LayoutInput.Set(this, ref _childScaleWidth, value); }
+    public bool ChildScaleHeight { get => _childScaleHeight; set => LayoutInput.Set(this, ref _childScaleHeight, value); }
+    public bool ReverseArrangement { get => _reverseArrangement; set => LayoutInput.Set(this, ref _reverseArrangement, value); }
+
+    internal override bool ReadsChildScale => _childScaleWidth || _childScaleHeight;
 
     protected void CalcAlongAxis(int axis, bool isVertical)
     {

@@ -10,13 +10,34 @@ namespace Kestro.Engine.UI;
 /// </summary>
 public abstract class LayoutGroup : Behaviour, ILayoutElement, ILayoutController
 {
-    public RectOffset Padding = new();
-    public TextAnchor ChildAlignment = TextAnchor.UpperLeft;
+    private RectOffset? _padding = new();
+    private TextAnchor _childAlignment = TextAnchor.UpperLeft;
+
+    /// <summary>The padding; changing it, or its values, marks the layout dirty.</summary>
+    public RectOffset Padding
+    {
+        get
+        {
+            // A copied group holds a copied padding that knows no group yet.
+            _padding?.TakeUp(this);
+            return _padding!;
+        }
+        set
+        {
+            value?.TakeUp(this);
+            LayoutInput.SetReference(this, ref _padding, value);
+        }
+    }
+
+    public TextAnchor ChildAlignment { get => _childAlignment; set => LayoutInput.Set(this, ref _childAlignment, value); }
 
     [NonSerialized] protected readonly List<RectTransform> RectChildren = new();
     private Vector2 _totalMin, _totalPreferred, _totalFlexible;
 
     protected RectTransform RectTransform => (RectTransform)Transform;
+
+    /// <summary>Whether the children's scale enters this group's layout.</summary>
+    internal virtual bool ReadsChildScale => false;
 
     public virtual void CalculateLayoutInputHorizontal()
     {

@@ -2,23 +2,55 @@ namespace Kestro.Engine.UI;
 
 /// <summary>
 /// The layout pass over a subtree: horizontal sizes bottom-up, horizontal placement top-down, then the same
-/// vertically. The UI system runs it for every root canvas each frame; code that needs sizes at once (after
-/// filling a list, say) forces it on a rect.
+/// vertically. The UI system runs it for every root canvas each frame in which something it reads changed;
+/// code that needs sizes at once (after filling a list, say) forces it on a rect.
 /// </summary>
 public static class LayoutRebuilder
 {
-    /// <summary>Runs the layout pass on <paramref name="rect"/>'s subtree now.</summary>
+    /// <summary>Runs the layout pass on <paramref name="rect"/>'s subtree now; what it moves marks its canvas.</summary>
     public static void ForceRebuildLayoutImmediate(RectTransform rect) => Rebuild(rect);
 
-    /// <summary>Asks for a layout pass; layout runs each frame, so this only forces it now.</summary>
-    public static void MarkLayoutForRebuild(RectTransform rect) => Rebuild(rect);
+    /// <summary>Asks for a layout pass; this runs it now, and its canvas is laid out again in the frame.</summary>
+    public static void MarkLayoutForRebuild(RectTransform rect)
+    {
+        rect.MarkLayoutChanged();
+        Rebuild(rect);
+    }
 
     // Lists reused between passes; a pass started from inside another (a layout callback forcing one) takes its own.
     [ThreadStatic] private static Stack<LayoutNodes>? _spare;
 
-    internal static void Rebuild(RectTransform root)
+    // Failures reported by layout callbacks; a pass with one is not taken as settled.
+    [ThreadStatic] private static int _failures;
+
+    /// <summary>How many passes over root canvases ran (skipped ones not counted), for tests.</summary>
+    internal static int CanvasPasses;
+
+    /// <summary>
+    /// Lays out a root canvas unless it is settled: its last pass changed nothing, and nothing layout reads has
+    /// changed below it since. A pass over a settled tree would write the same values again, so skipping it
+    /// leaves the same layout. A pass that moved or sized something is followed by another (as when every
+    /// frame laid out), until one changes nothing; a tree with a layout component whose answers the engine
+    /// cannot watch is laid out every time.
+    /// </summary>
+    internal static void RebuildCanvas(Canvas canvas, RectTransform root)
     {
-        if (!root.SceneObject.ActiveInHierarchy) return;
+        if (canvas.LayoutSettled && root.LayoutStamp == canvas.SettledLayoutStamp) return;
+        CanvasPasses++;
+        // Marks made during the pass carry an epoch of their own, so they show on the root's stamp.
+        Transform.LayoutEpoch++;
+        int stamp = root.LayoutStamp, failures = _failures;
+        bool watched = Rebuild(root);
+        canvas.LayoutSettled = watched && root.LayoutStamp == stamp && failures == _failures;
+        canvas.SettledLayoutStamp = root.LayoutStamp;
+        // Later marks carry a stamp the settled one is not.
+        Transform.LayoutEpoch++;
+    }
+
+    /// <summary>Runs the pass; false when a layout component of the tree is of a kind whose inputs are not watched.</summary>
+    internal static bool Rebuild(RectTransform root)
+    {
+        if (!root.SceneObject.ActiveInHierarchy) return true;
         // Layout changes sizes and places, never which nodes are active or what they hold, so the nodes
         // that take part are gathered once and the four steps run over them alone.
         var spare = _spare ??= new Stack<LayoutNodes>();
@@ -30,6 +62,7 @@ public static class LayoutRebuilder
             SetLayout(nodes.Controllers, 0);
             CalculateInputs(nodes.Elements, 1);
             SetLayout(nodes.Controllers, 1);
+            return nodes.Watched;
         }
         finally
         {
@@ -85,6 +118,7 @@ public static class LayoutRebuilder
     {
         public readonly List<SceneObject> Elements = new();
         public readonly List<SceneObject> Controllers = new();
+        public bool Watched = true;
 
         public void Gather(Transform node)
         {
@@ -93,8 +127,11 @@ public static class LayoutRebuilder
             var components = obj.Components;
             for (int i = 0; i < components.Count; i++)
             {
-                element |= components[i] is ILayoutElement;
-                controller |= components[i] is ILayoutController;
+                var c = components[i];
+                bool isElement = c is ILayoutElement, isController = c is ILayoutController;
+                element |= isElement;
+                controller |= isController;
+                if ((isElement || isController || c is ILayoutIgnorer) && !IsWatched(c)) Watched = false;
             }
             if (controller) Controllers.Add(obj);
             var children = node.Children;
@@ -107,8 +144,22 @@ public static class LayoutRebuilder
         {
             Elements.Clear();
             Controllers.Clear();
+            Watched = true;
+        }
+
+        /// <summary>The engine's layout components, whose every input marks layout dirty when it changes.</summary>
+        private static bool IsWatched(Component c)
+        {
+            var type = c.GetType();
+            return type == typeof(Label) || type == typeof(MeshLabel) || type == typeof(Image) || type == typeof(LayoutElement)
+                || type == typeof(HorizontalLayoutGroup) || type == typeof(VerticalLayoutGroup) || type == typeof(GridLayoutGroup)
+                || type == typeof(ContentSizeFitter);
         }
     }
 
-    private static void Report(object owner, Exception e) => EngineLog.Exception(e, $"{owner.GetType().Name} layout");
+    private static void Report(object owner, Exception e)
+    {
+        _failures++;
+        EngineLog.Exception(e, $"{owner.GetType().Name} layout");
+    }
 }

@@ -21,24 +21,63 @@ public class Label : Graphic, ILayoutElement
 
     public Label() => Color = new Color(50f / 255f, 50f / 255f, 50f / 255f, 1f);
 
+    // What the preferred size is measured from is set through properties that mark layout dirty.
+    private FontAsset? _font;
+    private int _fontSize = 14;
+    private FontStyle _fontStyle = FontStyle.Normal;
+    private HorizontalWrapMode _horizontalOverflow = HorizontalWrapMode.Wrap;
+    private float _lineSpacing = 1f;
+    private bool _richText = true;
+
     public string Text
     {
         get => _text;
-        set => _text = value ?? "";
+        set => LayoutInput.SetText(this, ref _text, value ?? "");
     }
 
     /// <summary>The font; null uses the bundled one.</summary>
-    public FontAsset? Font;
-    public int FontSize = 14;
-    public FontStyle FontStyle = FontStyle.Normal;
+    public FontAsset? Font
+    {
+        get => _font;
+        set => LayoutInput.SetReference(this, ref _font, value);
+    }
+
+    public int FontSize
+    {
+        get => _fontSize;
+        set => LayoutInput.Set(this, ref _fontSize, value);
+    }
+
+    public FontStyle FontStyle
+    {
+        get => _fontStyle;
+        set => LayoutInput.Set(this, ref _fontStyle, value);
+    }
+
     public TextAnchor Alignment = TextAnchor.UpperLeft;
     public bool BestFit;
     public int MinSize = 10;
     public int MaxSize = 40;
-    public HorizontalWrapMode HorizontalOverflow = HorizontalWrapMode.Wrap;
+
+    public HorizontalWrapMode HorizontalOverflow
+    {
+        get => _horizontalOverflow;
+        set => LayoutInput.Set(this, ref _horizontalOverflow, value);
+    }
+
     public VerticalWrapMode VerticalOverflow = VerticalWrapMode.Truncate;
-    public float LineSpacing = 1f;
-    public bool RichText = true;
+
+    public float LineSpacing
+    {
+        get => _lineSpacing;
+        set => LayoutInput.Set(this, ref _lineSpacing, value);
+    }
+
+    public bool RichText
+    {
+        get => _richText;
+        set => LayoutInput.Set(this, ref _richText, value);
+    }
 
     public FontFace ResolvedFont => Font is null ? FontFace.Default : FontFace.Of(Font);
 
