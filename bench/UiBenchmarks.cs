@@ -10,7 +10,7 @@ namespace Kestro.Bench;
 /// A canvas of 500 UI elements (100 rows in a vertical layout, each a sliced background, an icon, a label
 /// and two badges) inside a masked scroll view: the layout pass and the draw-list build, each on its own and
 /// together as a frame's UI work. <c>Layout</c> is a frame's layout of the unchanged canvas (which it skips);
-/// <c>LayoutPass</c> marks the canvas changed first, so the whole pass runs.
+/// <c>LayoutPass</c> forces the whole pass, as code that needs sizes at once does.
 /// </summary>
 [MemoryDiagnoser]
 public class UiBenchmarks
@@ -71,11 +71,7 @@ public class UiBenchmarks
     public void Layout() => _ui.UpdateCanvases();
 
     [Benchmark]
-    public void LayoutPass()
-    {
-        _canvasRect.MarkLayoutChanged();
-        _ui.UpdateCanvases();
-    }
+    public void LayoutPass() => LayoutRebuilder.ForceRebuildLayoutImmediate(_canvasRect);
 
     [Benchmark]
     public int BuildDrawList()
