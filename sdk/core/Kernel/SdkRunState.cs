@@ -3,7 +3,7 @@ namespace ZQ;
 /// <summary>
 /// The SDK's run-wide state put back to a fresh start, so that a host running the game twice in one process (a
 /// headless relaunch, the next test) starts the second run as a new process would: the manager's full reset,
-/// the module registry, the reference pools and the settings assets.
+/// the module registry, the reference pools, the settings assets and the joystick the player reads.
 /// </summary>
 public static class SdkRunState
 {
@@ -28,5 +28,8 @@ public static class SdkRunState
         SDKConfig.Clear();
         AdKeyConfig.Clear();
         ToponAdConfig.Clear();
+        // The world of the run that ended is dropped, not destroyed: its joystick, perhaps still held, must not
+        // steer a later run that has no joystick of its own (a main window that could not be built).
+        JoystickEx.instance = null;
     }
 }

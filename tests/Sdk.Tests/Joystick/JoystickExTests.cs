@@ -47,4 +47,19 @@ public class JoystickExTests
         // The offset applies to the output only, so the direction settles exactly 30 degrees counter-clockwise.
         Assert.Equal(240f, ZQ.Joystick.CalcAngle(Vector2.UnitY, f.Ex.curDir), 1);
     }
+
+    [Fact]
+    public void A_stick_still_held_when_its_run_ends_steers_no_later_run()
+    {
+        var f = new JoystickFixture(s => s.SetFollowType(JoystickConfig.FollowType.Fixed));
+        f.PressAndDrag(f.At(0f, 0.5f), f.At(0f, 1f));
+        f.Step(60);
+        Assert.Same(f.Ex, JoystickEx.instance);
+        Assert.NotEqual(Vector2.Zero, f.Ex.outputVec);
+
+        // A host ends a run by dropping its world, never destroying it, and resets the SDK for the next one.
+        SdkRunState.Reset();
+
+        Assert.Null(JoystickEx.instance);
+    }
 }
