@@ -8,7 +8,8 @@ namespace Kestro.Bench;
 /// <summary>
 /// Steady play over a long window: one operation is <see cref="Frames"/> headless frames (five game seconds) of the
 /// full restaurant, so the periodic work (the map record saved every half second, the online-time loop every five
-/// seconds, the HUD clocks every second) falls inside it. The memory diagnoser's Allocated column is per frame.
+/// seconds, the HUD clocks every second) falls inside it. The memory diagnoser's Allocated column is per frame, and
+/// the SpeedUp column is the headless game speed of frames stepped back to back.
 /// </summary>
 [Config(typeof(Config))]
 public class SteadyPlayBenchmarks
@@ -37,6 +38,7 @@ public class SteadyPlayBenchmarks
         public Config()
         {
             AddDiagnoser(MemoryDiagnoser.Default);
+            AddColumn(new FixedStepSpeedUpColumn());
             AddJob(Job.Default.WithInvocationCount(1).WithUnrollFactor(1).WithWarmupCount(4).WithIterationCount(24).WithGcForce(false).WithId("SteadyPlay"));
         }
     }
