@@ -30,6 +30,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
         _uiGrey = Raylib.LoadShaderFromMemory(null!, ShaderSources.UiGrey);
         _uiHighlight = Raylib.LoadShaderFromMemory(null!, ShaderSources.UiHighlight);
         if (!_meshShader.IsValid) EngineLog.Error("The mesh shader did not compile; the world will not be drawn.");
+        DrawingWarmUp.Run(this);
     }
 
     public void Render(RenderFrame frame)
