@@ -38,9 +38,15 @@ public sealed class Loading : Behaviour
     private static readonly string[][] LevelPartsByFrame =
     {
         Array.Empty<string>(),
-        new[] { "prefab/cash/moenyFloor", "prefab/station/build_prefab_door", "prefab/station/prefab_place", "prefab/station/prefab_hr", "prefab/station/prefab_pack", "prefab/station/prefab_recovery" },
+        new[] { "prefab/station/build_prefab_door", "prefab/station/prefab_place", "prefab/station/prefab_hr", "prefab/station/prefab_pack", "prefab/station/prefab_recovery" },
         new[] { "prefab/station/prefab_food_create", "prefab/station/prefab_sell", "prefab/station/prefab_sell_car", "prefab/station/prefab_skin_ui", "prefab/station/prefab_upgrade" },
     };
+
+    /// <summary>
+    /// The largest level part, built as the map is asked for: the game's start-up frame is a lighter one than
+    /// the first, and the level is built in a later frame.
+    /// </summary>
+    private const string LevelPartWithTheMap = "prefab/cash/moenyFloor";
 
     protected override void Awake()
     {
@@ -91,6 +97,7 @@ public sealed class Loading : Behaviour
         var maps = map_manager.instance;
         if (maps != null && !maps.IsDestroyed) maps.loadMap(config_local.instance.cur_map_id);
         else zq.log.Warning("Loading: the scene has no map_manager; no map is loaded");
+        BuildAhead(LevelPartWithTheMap);
 
         OpenMainWindow();
         StartRoutine(BuildMainWindowAhead());

@@ -105,6 +105,9 @@ public sealed class ZQManager : Behaviour
 
         initOtherModule();
         while (!ModuleEntry.IsInitEnd()) yield return null;
+        // Making the last modules and the game's own start-up (its records, the map's load, the main window)
+        // are each a long frame on a cold start; the game's begins in the next.
+        yield return null;
 
         zq.time.CaptureTimer("zqInitTime other module over2");
         onSdkInitComplete();

@@ -69,7 +69,7 @@ public sealed class StartupTests : IDisposable
     }
 
     [Fact]
-    public void The_steps_that_read_the_tables_begin_in_the_frame_after_the_tables_were_built()
+    public void The_steps_that_read_the_tables_and_the_game_callback_each_begin_a_frame_later()
     {
         int windowFrame = -1;
         void OnWindow(ModuleAbstract module)
@@ -92,7 +92,8 @@ public sealed class StartupTests : IDisposable
             }
             Assert.True(tablesFrame > 0);
             Assert.Equal(tablesFrame + 1, windowFrame);
-            Assert.Equal(windowFrame, _host.CallbackFrame);
+            // The game's start-up follows in the frame after the one that made the last modules.
+            Assert.Equal(windowFrame + 1, _host.CallbackFrame);
         }
         finally
         {

@@ -61,7 +61,7 @@ public sealed class LoomTests : IDisposable
         _host.Frames(3);
         Assert.False(zq.bInitComplete);
         slow.Ready();
-        _host.Frames(3);
+        _host.Frames(4);
         Assert.True(zq.bInitComplete);
         Assert.Contains("delay during start-up", _ran);
         Assert.DoesNotContain("early tick", _ran);
