@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Kestro.Engine;
@@ -124,6 +125,42 @@ public sealed class FullRestaurant : IDisposable
                 var place = SceneObject.Create("extra_place" + line.ChildCount.ToString(CultureInfo.InvariantCulture), line);
                 place.Transform.Position = p;
             }
+        }
+    }
+
+    /// <summary>
+    /// Brings the code the coming frames run to the optimised build before they are timed: three rounds of ten game
+    /// seconds, each followed by a pause (no frame stepped) until the runtime has compiled nothing for a while, so
+    /// the methods those frames made hot (the drawing code too, when a backend was just attached) are recompiled
+    /// in the background before the next round calls them again. The frames stepped are always the same, so the
+    /// world timed after it is the same in every run of one build; the pauses take only wall time.
+    /// </summary>
+    public void SettleCompiledCode()
+    {
+        for (int round = 0; round < 3; round++)
+        {
+            Game.Run(10);
+            WaitForQuietCompiler();
+        }
+    }
+
+    /// <summary>
+    /// Waits, stepping no frame, until the runtime has compiled nothing for a while: the methods the frames so far
+    /// made hot are then recompiled optimised. Takes only wall time; the world stays as it is.
+    /// </summary>
+    public static void WaitForQuietCompiler()
+    {
+        var quiet = TimeSpan.FromMilliseconds(300);
+        var clock = Stopwatch.StartNew();
+        var sinceCompile = Stopwatch.StartNew();
+        long compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
+        while (sinceCompile.Elapsed < quiet && clock.Elapsed < TimeSpan.FromSeconds(15))
+        {
+            Thread.Sleep(50);
+            long now = System.Runtime.JitInfo.GetCompiledMethodCount();
+            if (now == compiled) continue;
+            compiled = now;
+            sinceCompile.Restart();
         }
     }
 

@@ -9,6 +9,9 @@ namespace Kestro.Bench;
 /// <c>DrawLists</c> is the render phase alone as it runs for a window (cameras, light, mesh items, world text and
 /// UI lists) over the same world; <c>UpdateAndDrawLists</c> is a whole frame with a backend that draws nothing.
 /// The headless game speed at a fixed 1/60 s step (16.7 ms over the <c>Update</c> mean) is the SpeedUp column.
+/// Every crowd's process optimises its hot code by call counts (<see cref="GameFrameConfig.OptimisedByCallCount"/>),
+/// and the set-up settles the compiled code with the backend chosen (<see cref="FullRestaurant.SettleCompiledCode"/>),
+/// so every crowd and every target is timed on optimised frame code.
 /// </summary>
 [Config(typeof(GameFrameConfig))]
 public class GameFrameBenchmarks
@@ -30,6 +33,7 @@ public class GameFrameBenchmarks
         _restaurant = FullRestaurant.Open(Crowd);
         _render = _restaurant.Engine.GetSystem<RenderSystem>();
         if (backend) _render.Backend = new NullBackend();
+        _restaurant.SettleCompiledCode();
         Console.WriteLine($"// Full restaurant x{Crowd}: {_restaurant.Customers} customers, {_render.Renderers.Count} renderers");
     }
 

@@ -6,7 +6,8 @@ namespace Kestro.Bench;
 
 /// <summary>
 /// The map record of the full restaurant, as play saves it every half second: its JSON text made anew, and the
-/// whole save through the storage module (with the record unchanged, as while the player stands).
+/// whole save through the storage module (with the record unchanged, as while the player stands); and the
+/// online-time record saved with a changed value, as its loop does every five seconds.
 /// </summary>
 [MemoryDiagnoser]
 public class RecordSaveBenchmarks
@@ -24,4 +25,12 @@ public class RecordSaveBenchmarks
 
     [Benchmark]
     public void MapRecordSave() => config_map.instance.Save();
+
+    [Benchmark]
+    public void ChangedOnlineRecordSave()
+    {
+        var online = config_online.instance;
+        online.pre_time ^= 1;
+        online.Save();
+    }
 }

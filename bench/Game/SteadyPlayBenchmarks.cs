@@ -22,7 +22,12 @@ public class SteadyPlayBenchmarks
     public int Crowd;
 
     [GlobalSetup]
-    public void Setup() => _restaurant = FullRestaurant.Open(Crowd);
+    public void Setup()
+    {
+        _restaurant = FullRestaurant.Open(Crowd);
+        // No frames are added here: the windows then hold the periodic work at the same places as in older builds.
+        FullRestaurant.WaitForQuietCompiler();
+    }
 
     [GlobalCleanup]
     public void Cleanup() => _restaurant.Dispose();
@@ -39,7 +44,8 @@ public class SteadyPlayBenchmarks
         {
             AddDiagnoser(MemoryDiagnoser.Default);
             AddColumn(new FixedStepSpeedUpColumn());
-            AddJob(Job.Default.WithInvocationCount(1).WithUnrollFactor(1).WithWarmupCount(4).WithIterationCount(24).WithGcForce(false).WithId("SteadyPlay"));
+            var job = Job.Default.WithInvocationCount(1).WithUnrollFactor(1).WithWarmupCount(4).WithIterationCount(24).WithGcForce(false);
+            AddJob(GameFrameConfig.OptimisedByCallCount(job).WithId("SteadyPlay"));
         }
     }
 }

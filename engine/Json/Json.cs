@@ -43,6 +43,13 @@ public static class Json
     /// </summary>
     public static string ToJsonReusing(object? value, string? previous) => JsonWriter.Write(value, indented: false, previous);
 
+    /// <summary>
+    /// Hands the compact text of a value to <paramref name="consumer"/> without making a string of it (the text
+    /// is the one <see cref="ToJson"/> gives, character for character).
+    /// </summary>
+    public static void WriteTo<TConsumer>(object? value, ref TConsumer consumer) where TConsumer : IJsonTextConsumer =>
+        JsonWriter.WriteTo(value, ref consumer);
+
     /// <summary>The object as a generic tree, as if written and parsed again.</summary>
     public static JsonValue ToValue(object? value) => value as JsonValue ?? Parse(ToJson(value));
 }

@@ -39,23 +39,53 @@ internal sealed class JsonWriter
 
     private static string Write(object? value, bool indented, string? previous, bool generalOnly)
     {
-        // A getter that writes JSON itself while this thread's writer is busy gets a writer of its own.
-        var w = _spare ?? new JsonWriter();
-        _spare = null;
+        var w = Rent();
         try
         {
-            w._length = 0;
-            w._indent = 0;
-            w._indented = indented;
-            w._generalOnly = generalOnly;
-            w.WriteValue(value, 0);
-            var text = new ReadOnlySpan<char>(w._buffer, 0, w._length);
+            var text = w.WriteWhole(value, indented, generalOnly);
             return previous != null && text.SequenceEqual(previous) ? previous : new string(text);
         }
         finally
         {
-            if (w._buffer.Length <= MaxKeptChars) _spare = w;
+            Return(w);
         }
+    }
+
+    /// <summary>Hands the compact text of <paramref name="value"/> to <paramref name="consumer"/> from the thread's buffer, making no string.</summary>
+    public static void WriteTo<TConsumer>(object? value, ref TConsumer consumer) where TConsumer : IJsonTextConsumer
+    {
+        var w = Rent();
+        try
+        {
+            consumer.Take(w.WriteWhole(value, indented: false, generalOnly: false));
+        }
+        finally
+        {
+            Return(w);
+        }
+    }
+
+    // A getter (or a consumer) that writes JSON itself while this thread's writer is busy gets a writer of its own.
+    private static JsonWriter Rent()
+    {
+        var w = _spare ?? new JsonWriter();
+        _spare = null;
+        return w;
+    }
+
+    private static void Return(JsonWriter w)
+    {
+        if (w._buffer.Length <= MaxKeptChars) _spare = w;
+    }
+
+    private ReadOnlySpan<char> WriteWhole(object? value, bool indented, bool generalOnly)
+    {
+        _length = 0;
+        _indent = 0;
+        _indented = indented;
+        _generalOnly = generalOnly;
+        WriteValue(value, 0);
+        return new ReadOnlySpan<char>(_buffer, 0, _length);
     }
 
     // ---- output ------------------------------------------------------------------------------------------

@@ -11,6 +11,17 @@ public interface IPreferenceStore
 
     void SetString(string key, string value);
 
+    /// <summary>
+    /// Sets a value given as characters. A store that keeps them without a string until the value is read
+    /// (see <see cref="MemoryPreferenceStore"/>) saves a changed record without garbage; by default the value
+    /// becomes a string (the held one itself when the text is the same) and goes through <see cref="SetString"/>.
+    /// </summary>
+    void SetText(string key, ReadOnlySpan<char> value)
+    {
+        string? held = GetString(key);
+        SetString(key, held != null && value.SequenceEqual(held) ? held : new string(value));
+    }
+
     bool HasKey(string key);
 
     void DeleteKey(string key);

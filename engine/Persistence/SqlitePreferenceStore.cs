@@ -76,6 +76,17 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         }
     }
 
+    public void SetText(string key, ReadOnlySpan<char> value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            // The file takes a string: one is made only for a value that changed.
+            if (_writeFault == null && _values.TryGetValue(key, out var held) && value.SequenceEqual(held)) return;
+            SetString(key, new string(value));
+        }
+    }
+
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);

@@ -75,7 +75,7 @@ public class taskaway_need_food : BaseNode
         var t = takeaway;
         if (t == null) return;
         int seconds = prefab_takeaway.HalfEven(Math.Max(0f, t.cur_wait_time));
-        setText(txt_time, zq.time.SecondsFormat("m:s", seconds, "00"));
+        setText(txt_time, ClockTexts.MinutesSeconds(zq.time, seconds));
     }
 
     /// <summary>The customer's countdown step: the time text is rewritten once more than a second has gathered.</summary>

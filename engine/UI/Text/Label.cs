@@ -15,7 +15,9 @@ public class Label : Graphic, ILayoutElement
     private string _text = "";
     // Caches of the laid-out text; a copy of the label builds its own.
     [NonSerialized] private readonly TextLayoutResult _layout = new();
+    // The runs are parsed again into the same list when the text changes; the version tells the layout cache.
     [NonSerialized] private List<TextRun>? _runs;
+    [NonSerialized] private int _runsVersion;
     [NonSerialized] private (string text, bool rich, FontStyle style)? _runsKey;
     [NonSerialized] private LayoutKey _layoutKey;
 
@@ -103,7 +105,9 @@ public class Label : Graphic, ILayoutElement
             var key = (_text, RichText, FontStyle);
             if (_runs is null || _runsKey != key)
             {
-                _runs = RichTextParser.Parse(_text, RichText);
+                _runs ??= new List<TextRun>();
+                RichTextParser.ParseInto(_runs, _text, RichText);
+                _runsVersion++;
                 if (FontStyle == FontStyle.Bold)
                     for (int i = 0; i < _runs.Count; i++) _runs[i] = _runs[i] with { Bold = true };
                 _runsKey = key;
@@ -112,7 +116,7 @@ public class Label : Graphic, ILayoutElement
         }
     }
 
-    private readonly record struct LayoutKey(List<TextRun>? Runs, FontFace? Font, int Size, bool BestFit, int Min, int Max,
+    private readonly record struct LayoutKey(int RunsVersion, FontFace? Font, int Size, bool BestFit, int Min, int Max,
         HorizontalWrapMode H, VerticalWrapMode V, float Spacing, TextAnchor Alignment, Rect Rect);
 
     private void EnsureLayout()
@@ -120,7 +124,7 @@ public class Label : Graphic, ILayoutElement
         var runs = Runs;
         var font = ResolvedFont;
         var rect = Transform is RectTransform rt ? rt.Rect : default;
-        var key = new LayoutKey(runs, font, FontSize, BestFit, MinSize, MaxSize, HorizontalOverflow, VerticalOverflow, LineSpacing, Alignment, rect);
+        var key = new LayoutKey(_runsVersion, font, FontSize, BestFit, MinSize, MaxSize, HorizontalOverflow, VerticalOverflow, LineSpacing, Alignment, rect);
         if (key == _layoutKey) return;
         _layoutKey = key;
         int size = BestFit ? FitSize(runs, font, rect) : FontSize;

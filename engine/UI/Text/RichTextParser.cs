@@ -21,11 +21,19 @@ public static class RichTextParser
     public static List<TextRun> Parse(string? text, bool richText = true)
     {
         var runs = new List<TextRun>();
-        if (string.IsNullOrEmpty(text)) return runs;
+        ParseInto(runs, text, richText);
+        return runs;
+    }
+
+    /// <summary>Fills <paramref name="runs"/> (cleared first) with the runs of <paramref name="text"/>; a plain text takes no other memory.</summary>
+    internal static void ParseInto(List<TextRun> runs, string? text, bool richText)
+    {
+        runs.Clear();
+        if (string.IsNullOrEmpty(text)) return;
         if (!richText || text.IndexOf('<') < 0)
         {
             runs.Add(new TextRun(text, null, false));
-            return runs;
+            return;
         }
         var colors = new Stack<Color>();
         int bold = 0;
@@ -65,7 +73,6 @@ public static class RichTextParser
             i++;
         }
         Flush();
-        return runs;
     }
 
     /// <summary>The text without its tags.</summary>

@@ -119,7 +119,7 @@ public class MyLayerMain : WindowLogic
                 time -= 1;
                 float full = config_game.instance.fitem_time_use;
                 if (fill != null) fill.FillAmount = full > 0 ? time / full : 0f;
-                if (text != null) text.Text = zq.time.SecondsFormat("m:s", (int)Math.Max(0, time), "00");
+                if (text != null) text.Text = ClockTexts.MinutesSeconds(zq.time, (int)Math.Max(0, time));
             }
             else
             {

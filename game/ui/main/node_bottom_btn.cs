@@ -92,7 +92,7 @@ public class node_bottom_btn : BaseNode
     {
         fCur_free_time -= 1;
         if (txt_turn_time != null)
-            txt_turn_time.Text = zq.time.SecondsFormat("m:s", (int)Math.Clamp(fCur_free_time, 0, int.MaxValue), "00");
+            txt_turn_time.Text = ClockTexts.MinutesSeconds(zq.time, (int)Math.Clamp(fCur_free_time, 0, int.MaxValue));
         if (fCur_free_time <= 0)
         {
             turnCoolDown = false;

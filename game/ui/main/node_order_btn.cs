@@ -41,7 +41,7 @@ public class node_order_btn : BaseNode, IPointerClickHandler
         var order = TakeawayOrder.Waiting;
         if (order == null || txt_time_order == null) return;
         int seconds = (int)MathF.Round(order.cur_wait_time, MidpointRounding.ToEven);
-        txt_time_order.Text = zq.time.SecondsFormat("m:s", Math.Max(0, seconds), "00");
+        txt_time_order.Text = ClockTexts.MinutesSeconds(zq.time, Math.Max(0, seconds));
     }
 
     /// <summary>Each frame while shown: the clock is redrawn once a second of game time.</summary>

@@ -67,24 +67,56 @@ public sealed class LocalStorageCommon : ModuleAbstract, ILocalStorageCommon
 
     public void Setstring(string sKey, string sValue, bool bLocal = false)
     {
+        string fullKey = ListedKey(sKey, sValue);
+        Store.SetString(fullKey, sValue ?? "");
+    }
+
+    /// <summary>Setstring for a text given as characters: the store keeps them without a string where it can.</summary>
+    private void SetText(string sKey, ReadOnlySpan<char> value)
+    {
+        string fullKey = ListedKey(sKey, DevLogOn ? new string(value) : null);
+        Store.SetText(fullKey, value);
+    }
+
+    /// <summary>The full key, entered in the list of written keys; the dev log's line for the value is written here.</summary>
+    private string ListedKey(string sKey, string? sValueForLog)
+    {
         string fullKey = FullKey(sKey);
-        if (DevLogOn) zq.log.Dev("LocalStorage:Setstring::" + fullKey + " -- " + HostLogText.Mask(sValue));
+        if (DevLogOn) zq.log.Dev("LocalStorage:Setstring::" + fullKey + " -- " + HostLogText.Mask(sValueForLog ?? ""));
         // lLocalStorageKeys is still unset while the constructor reads the stored list.
         if (lLocalStorageKeys != null && !lLocalStorageKeys.Contains(fullKey))
         {
             lLocalStorageKeys.Add(fullKey);
             SetObject(_sLocalStorageKeys, lLocalStorageKeys);
         }
-        Store.SetString(fullKey, sValue ?? "");
+        return fullKey;
     }
 
     public void SetObject(string sKey, object? oObj, bool bLocal = false)
     {
-        // An unchanged record gives back the stored string itself rather than a new copy of it.
+        // A record's JSON goes from the writer's buffer to the store: a changed record makes no string there,
+        // an unchanged one none at all.
+        if (TString.IsJsonRecord(oObj))
+        {
+            var stored = new StoredText(this, sKey, oObj!);
+            Json.WriteTo(oObj, ref stored);
+            return;
+        }
         string json = TString.ToJson(oObj, Store.GetString(FullKey(sKey)));
-        if (string.IsNullOrEmpty(json))
-            zq.log.Warning(TString.format("LocalStorage:SetObject:key:{0}---json=={1}---oObj=={2}", sKey, json, oObj));
+        if (string.IsNullOrEmpty(json)) WarnEmpty(sKey, json, oObj);
         Setstring(sKey, json);
+    }
+
+    private static void WarnEmpty(string sKey, string json, object? oObj) =>
+        zq.log.Warning(TString.format("LocalStorage:SetObject:key:{0}---json=={1}---oObj=={2}", sKey, json, oObj));
+
+    private readonly struct StoredText(LocalStorageCommon storage, string sKey, object oObj) : IJsonTextConsumer
+    {
+        public void Take(ReadOnlySpan<char> text)
+        {
+            if (text.IsEmpty) WarnEmpty(sKey, "", oObj);
+            storage.SetText(sKey, text);
+        }
     }
 
     public T GetObject<T>(string sKey, object? oDefault = null, bool bLocal = false)

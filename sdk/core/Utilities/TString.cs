@@ -120,6 +120,10 @@ public static class TString
         return obj.ToString() ?? "";
     }
 
+    /// <summary>Whether <see cref="ToJson(object?, string?)"/> writes the value as JSON (a record or collection), not as its own text.</summary>
+    public static bool IsJsonRecord(object? obj) =>
+        obj != null && obj is not string && !obj.GetType().IsValueType && IsMarkedSerializable(obj.GetType());
+
     // Records and collections carry [Serializable]; plain classes write their own text instead.
     private static bool IsMarkedSerializable(Type type) => type.IsArray || SerializationMarks.IsSerializable(type);
 

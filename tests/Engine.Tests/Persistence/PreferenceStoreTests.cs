@@ -40,6 +40,36 @@ public sealed class PreferenceStoreTests : IDisposable
         (store as IDisposable)?.Dispose();
     }
 
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void Values_set_as_characters_read_back_exactly_as_they_change_and_after_a_reopen(string kind)
+    {
+        var store = Make(kind);
+        store.SetText("rec", """{"n":1}""");
+        Assert.Equal("""{"n":1}""", store.GetString("rec"));
+        // Longer than the buffer held, then shorter, then the same again, then a plain string over it.
+        store.SetText("rec", """{"n":123456789,"name":"茶 \"x\""}""");
+        Assert.Equal("""{"n":123456789,"name":"茶 \"x\""}""", store.GetString("rec"));
+        store.SetText("rec", """{"n":2}""");
+        string read = store.GetString("rec")!;
+        Assert.Equal("""{"n":2}""", read);
+        store.SetText("rec", """{"n":2}""");
+        Assert.Same(read, store.GetString("rec"));
+        store.SetString("rec", "plain");
+        store.SetText("other", "");
+        Assert.Equal("plain", store.GetString("rec"));
+        store.SetText("rec", """{"n":3}""");
+        Assert.Equal("""{"n":3}""", store.GetString("rec"));
+        Assert.Equal("", store.GetString("other"));
+        if (store is IDisposable file)
+        {
+            file.Dispose();
+            using var reopened = new SqlitePreferenceStore(DbPath);
+            Assert.Equal("""{"n":3}""", reopened.GetString("rec"));
+            Assert.Equal("", reopened.GetString("other"));
+        }
+    }
+
     [Fact]
     public void Sqlite_values_survive_a_reopen_and_every_set_is_committed_at_once()
     {

@@ -39,6 +39,25 @@ public class TextTests
     }
 
     [Fact]
+    public void A_label_lays_out_each_new_text_as_it_ticks_even_back_to_an_earlier_one()
+    {
+        var f = new UiFixture();
+        var label = MakeLabel(f, "09:59", new Vector2(400, 100));
+        string Laid() => string.Concat(label.Layout.Chars.Select(c => char.ConvertFromUtf32(c.Codepoint)));
+        Assert.Equal("09:59", Laid());
+        foreach (var text in new[] { "09:58", "<color=#ff0000>1:05</color>", "", "09:59", "<b>x</b>y" })
+        {
+            label.Text = text;
+            Assert.Equal(RichTextParser.Strip(text), Laid());
+        }
+        label.FontStyle = FontStyle.Bold;
+        Assert.All(label.Runs, r => Assert.True(r.Bold));
+        label.Text = "09:57";
+        Assert.Equal("09:57", Laid());
+        Assert.True(label.Layout.Chars.All(c => c.Bold));
+    }
+
+    [Fact]
     public void Bundled_font_has_latin_and_chinese()
     {
         var font = FontFace.Default;
