@@ -114,9 +114,7 @@ public static class TString
             case bool b: return b ? "true" : "false";
             case IFormattable f when obj.GetType().IsValueType: return f.ToString(null, CultureInfo.InvariantCulture);
         }
-        var type = obj.GetType();
-        if (type.IsValueType) return obj.ToString() ?? "";
-        if (IsMarkedSerializable(type)) return Json.ToJsonReusing(obj, sPrevious);
+        if (IsJsonRecord(obj)) return Json.ToJsonReusing(obj, sPrevious);
         return obj.ToString() ?? "";
     }
 
