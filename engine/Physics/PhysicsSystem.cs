@@ -24,6 +24,7 @@ public sealed class PhysicsSystem : EngineSystem
     private readonly List<ColliderState> _oversize = new();
     private readonly List<ColliderState> _moving = new();
     private readonly List<ColliderState> _movingUnplaced = new();
+    private SweepEntry[] _sweep = new SweepEntry[64];
     private readonly List<long> _movingPairs = new();
     private readonly List<long> _newMovingPairs = new();
     private readonly PairTable _pairsByKey = new();
@@ -198,23 +199,27 @@ public sealed class PhysicsSystem : EngineSystem
             _movingUnplaced.Add(m);
             if (float.IsNaN(m.Shape.Min.X)) ordered = false;
         }
+        var sweep = FillSweep();
         for (int i = 0; i < count; i++)
         {
-            var a = _moving[i];
+            ref readonly var a = ref sweep[i];
             if (a.Unplaced) continue;
-            float right = a.Shape.Max.X;
+            float right = a.MaxX;
             for (int j = i + 1; j < count; j++)
             {
-                var b = _moving[j];
-                if (b.Shape.Min.X > right)
+                ref readonly var b = ref sweep[j];
+                if (b.MinX > right)
                 {
                     if (ordered) break;
                     continue;
                 }
-                if (b.Unplaced) continue;
-                AddMovingPair(a, b);
+                if (b.Unplaced || a.BodyRoot == b.BodyRoot) continue;
+                // Only pairs that can raise events and whose bounds overlap go on to the exact test.
+                if ((a.IsTrigger || b.IsTrigger) && a.BoundsOverlap(b)) _movingPairs.Add(((long)i << 32) | (uint)j);
             }
         }
+        // The entries hold the bodies only for this sweep.
+        Array.Clear(sweep, 0, count);
         foreach (var loose in _movingUnplaced)
             foreach (var other in _moving)
             {
@@ -222,6 +227,15 @@ public sealed class PhysicsSystem : EngineSystem
                 if (loose.SweepRank < other.SweepRank) AddMovingPair(loose, other);
                 else AddMovingPair(other, loose);
             }
+    }
+
+    /// <summary>The movers' bounds in rank order, packed together so the sweep reads one array.</summary>
+    private SweepEntry[] FillSweep()
+    {
+        int count = _moving.Count;
+        if (_sweep.Length < count) _sweep = new SweepEntry[System.Math.Max(count, _sweep.Length * 2)];
+        for (int i = 0; i < count; i++) _sweep[i] = new SweepEntry(_moving[i]);
+        return _sweep;
     }
 
     private void AddMovingPair(ColliderState a, ColliderState b)
@@ -337,20 +351,33 @@ public sealed class PhysicsSystem : EngineSystem
         if (obj.IsDestroyed) return;
         var indices = receivers.Of(obj, kind);
         if (indices.Length == 0) return;
-        var components = obj.Components;
+        // While the component list is unchanged the behaviours stand at the indices read with them.
+        var behaviours = receivers.BehavioursOf(kind);
         int version = obj.ComponentsVersion;
-        foreach (int i in indices)
+        for (int k = 0; k < indices.Length; k++)
         {
-            var b = (Behaviour)components[i];
+            var b = behaviours[k];
             if (!b.EnabledEffective || b.IsDestroyed) continue;
-            Call(b, obj, other, kind);
+            Call(receivers, k, b, obj, other, kind);
             if (obj.IsDestroyed) return;
             // A callback changed the component list: go on along the list as it stands now.
             if (obj.ComponentsVersion != version)
             {
-                SendFrom(obj, i + 1, other, kind);
+                SendFrom(obj, indices[k] + 1, other, kind);
                 return;
             }
+        }
+    }
+
+    private static void Call(TriggerReceivers receivers, int nth, Behaviour b, SceneObject obj, Collider other, TriggerEventKind kind)
+    {
+        try
+        {
+            receivers.Call(nth, kind, other);
+        }
+        catch (Exception e)
+        {
+            LogFailure(e, b, obj, kind);
         }
     }
 
@@ -378,9 +405,12 @@ public sealed class PhysicsSystem : EngineSystem
         }
         catch (Exception e)
         {
-            EngineLog.Exception(e, $"{b.GetType().Name}.OnTrigger{kind} on '{obj.Name}'");
+            LogFailure(e, b, obj, kind);
         }
     }
+
+    private static void LogFailure(Exception e, Behaviour b, SceneObject obj, TriggerEventKind kind) =>
+        EngineLog.Exception(e, $"{b.GetType().Name}.OnTrigger{kind} on '{obj.Name}'");
 
     // ---- grid -------------------------------------------------------------------------------------------
 
@@ -438,6 +468,7 @@ public sealed class PhysicsSystem : EngineSystem
     {
         _colliders.Clear();
         _movingUnplaced.Clear();
+        Array.Clear(_sweep);
         _grid.Clear();
         _oversize.Clear();
         _pairs.Clear();
