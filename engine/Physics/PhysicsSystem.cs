@@ -17,6 +17,7 @@ public sealed class PhysicsSystem : EngineSystem
     /// <summary>Side of a broad-phase grid cell, in world units.</summary>
     public const float CellSize = 2f;
     private const int OversizeCells = 256;
+    private const float MaxWalkableCoordinate = CellSize * (int.MaxValue / 2);
 
     private readonly List<ColliderState?> _colliders = new();
     private int _holes;
@@ -152,6 +153,14 @@ public sealed class PhysicsSystem : EngineSystem
         foreach (var m in _moving)
         {
             _queryMark++;
+            if (!CellsWalkable(m.Shape))
+            {
+                // A mover with no place the cells can be walked for is tested against every static collider.
+                foreach (var s in _colliders)
+                    if (s is { InGrid: true, Oversize: false }) Consider(m, s);
+                foreach (var s in _oversize) Consider(m, s);
+                continue;
+            }
             CellRange(m.Shape, out int x0, out int z0, out int x1, out int z1);
             for (int x = x0; x <= x1; x++)
                 for (int z = z0; z <= z1; z++)
@@ -424,6 +433,15 @@ public sealed class PhysicsSystem : EngineSystem
         z1 = (int)MathF.Floor(s.Max.Z / CellSize);
     }
 
+    /// <summary>
+    /// True when the cells under the shape's bounds can be walked: the bounds are finite and within reach of
+    /// cell numbers (a walk up to the last cell number would never end).
+    /// </summary>
+    private static bool CellsWalkable(in WorldShape s) =>
+        IsFinite(s.Min) && IsFinite(s.Max)
+        && MathF.Abs(s.Min.X) < MaxWalkableCoordinate && MathF.Abs(s.Max.X) < MaxWalkableCoordinate
+        && MathF.Abs(s.Min.Z) < MaxWalkableCoordinate && MathF.Abs(s.Max.Z) < MaxWalkableCoordinate;
+
     private void PlaceInGrid(ColliderState s)
     {
         RemoveFromGrid(s);
@@ -431,7 +449,7 @@ public sealed class PhysicsSystem : EngineSystem
         CellRange(s.Shape, out s.CellX0, out s.CellZ0, out s.CellX1, out s.CellZ1);
         long cells = (long)(s.CellX1 - s.CellX0 + 1) * (s.CellZ1 - s.CellZ0 + 1);
         s.InGrid = true;
-        if (cells > OversizeCells)
+        if (cells > OversizeCells || !CellsWalkable(s.Shape))
         {
             s.Oversize = true;
             _oversize.Add(s);
