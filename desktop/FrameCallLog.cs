@@ -9,7 +9,8 @@ internal enum FrameOp : byte
 {
     FlushBatch, SetTexture, BeginQuads, End, Vertex, Vertex2, Scissor,
     SetProjection, SetModelView, GetProjection, GetModelView, Clear,
-    BeginTextureMode, EndTextureMode, BeginShaderMode, EndShaderMode, SetMatrix, SetValue, DrawMesh,
+    BeginTextureMode, EndTextureMode, BeginShaderMode, EndShaderMode, SetMatrix, SetValue,
+    BeginMeshes, EndMeshes, Uniform, UniformMatrix, BindTexture, DrawMesh,
     EnableDepthTest, DisableDepthTest, EnableBackfaceCulling, DisableBackfaceCulling,
     EnableDepthMask, DisableDepthMask, EnableScissorTest, DisableScissorTest,
 }
@@ -23,9 +24,6 @@ internal struct FrameCall
     public Vector4 V, W;
     public Matrix4x4 M;
     public Shader Shader;
-    public Raylib_cs.Mesh Mesh;
-    public Raylib_cs.Material Material;
-    public Raylib_cs.Texture2D Texture;
     public RenderTexture2D Target;
 }
 
@@ -91,10 +89,15 @@ internal sealed unsafe class FrameCallLog
                 case FrameOp.EndShaderMode: Raylib.EndShaderMode(); break;
                 case FrameOp.SetMatrix: Raylib.SetShaderValueMatrix(c.Shader, c.A, c.M); break;
                 case FrameOp.SetValue: SetValue(c.Shader, c.A, c.V, (ShaderUniformDataType)c.B); break;
-                case FrameOp.DrawMesh:
-                    c.Material.Maps[0].Texture = c.Texture;
-                    Raylib.DrawMesh(c.Mesh, c.Material, c.M);
+                case FrameOp.BeginMeshes:
+                    Rlgl.EnableShader((uint)c.A);
+                    Rlgl.ActiveTextureSlot(0);
                     break;
+                case FrameOp.EndMeshes: EndMeshes(); break;
+                case FrameOp.Uniform: Uniform(c.A, c.V, (ShaderUniformDataType)c.B); break;
+                case FrameOp.UniformMatrix: Rlgl.SetUniformMatrix(c.A, c.M); break;
+                case FrameOp.BindTexture: Rlgl.EnableTexture((uint)c.A); break;
+                case FrameOp.DrawMesh: DrawMesh((uint)c.A, c.B); break;
                 default: Switch(c.Op); break;
             }
         }
@@ -110,6 +113,36 @@ internal sealed unsafe class FrameCallLog
             case ShaderUniformDataType.Vec3: Raylib.SetShaderValue(shader, location, value.AsVector3(), type); break;
             default: Raylib.SetShaderValue(shader, location, value, type); break;
         }
+    }
+
+    /// <summary>Sets a uniform of the current program, its value held in a vector (an int in the first lane).</summary>
+    internal static void Uniform(int location, Vector4 value, ShaderUniformDataType type)
+    {
+        if (type == ShaderUniformDataType.Int)
+        {
+            int i = (int)value.X;
+            Rlgl.SetUniform(location, &i, (int)type, 1);
+        }
+        else
+        {
+            // Float, Vec3 and Vec4 read their lanes from the vector's start.
+            Rlgl.SetUniform(location, &value, (int)type, 1);
+        }
+    }
+
+    /// <summary>Draws an uploaded mesh's indexed triangles through its vertex array.</summary>
+    internal static void DrawMesh(uint vertexArray, int indexCount)
+    {
+        Rlgl.EnableVertexArray(vertexArray);
+        Rlgl.DrawVertexArrayElements(0, indexCount, null);
+    }
+
+    /// <summary>Leaves no vertex array, texture (unit 0) or program bound, as raylib's own draws do.</summary>
+    internal static void EndMeshes()
+    {
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
     }
 
     /// <summary>Turns one piece of GL state on or off.</summary>

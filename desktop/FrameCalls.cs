@@ -152,10 +152,52 @@ internal static unsafe class FrameCalls
         FrameCallLog.SetValue(shader, location, value, type);
     }
 
+    /// <summary>Makes the mesh shader the program for a run of mesh draws, with texture unit 0 active.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static void DrawMesh(Raylib_cs.Mesh mesh, Raylib_cs.Material material, in Matrix4x4 gl)
+    public static void BeginMeshes(uint shaderId)
     {
-        Recording?.Add(new FrameCall { Op = FrameOp.DrawMesh, Mesh = mesh, Material = material, Texture = material.Maps[0].Texture, M = gl });
-        Raylib.DrawMesh(mesh, material, gl);
+        Recording?.Add(new FrameCall { Op = FrameOp.BeginMeshes, A = (int)shaderId });
+        Rlgl.EnableShader(shaderId);
+        Rlgl.ActiveTextureSlot(0);
+    }
+
+    /// <summary>Unbinds what a run of mesh draws left bound: its last vertex array, texture and the program.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void EndMeshes()
+    {
+        Recording?.Add(new FrameCall { Op = FrameOp.EndMeshes });
+        FrameCallLog.EndMeshes();
+    }
+
+    /// <summary>A uniform of the current program (inside a run of mesh draws), its value held in a vector.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void Uniform(int location, Vector4 value, ShaderUniformDataType type)
+    {
+        Recording?.Add(new FrameCall { Op = FrameOp.Uniform, A = location, B = (int)type, V = value });
+        FrameCallLog.Uniform(location, value, type);
+    }
+
+    /// <summary>A matrix uniform of the current program (inside a run of mesh draws), in the GL layout.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void UniformMatrix(int location, in Matrix4x4 gl)
+    {
+        Recording?.Add(new FrameCall { Op = FrameOp.UniformMatrix, A = location, M = gl });
+        Rlgl.SetUniformMatrix(location, gl);
+    }
+
+    /// <summary>Binds a texture to the active unit (inside a run of mesh draws).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void BindTexture(uint id)
+    {
+        Recording?.Add(new FrameCall { Op = FrameOp.BindTexture, A = (int)id });
+        Rlgl.EnableTexture(id);
+    }
+
+    /// <summary>Draws an uploaded mesh's triangles from its vertex array with the current program (inside a run).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void DrawMesh(uint vertexArray, int indexCount)
+    {
+        Recording?.Add(new FrameCall { Op = FrameOp.DrawMesh, A = (int)vertexArray, B = indexCount });
+        FrameCallLog.DrawMesh(vertexArray, indexCount);
     }
 }

@@ -10,7 +10,7 @@ namespace Kestro.Desktop;
 /// copy is kept in the engine object's native handle, stamped with the GL context it was made in. A copy made
 /// in another (earlier) window's context is never handed to GL: it is dropped, its memory on this side
 /// freed, and the object uploaded again. The raylib mesh is never handed out (its arrays are freed when the
-/// mesh is uploaded again): meshes are drawn through <see cref="DrawMesh"/>.
+/// mesh is uploaded again): meshes are drawn by the vertex array <see cref="TryGetDrawable"/> gives.
 /// </summary>
 internal sealed unsafe class GpuResources
 {
@@ -84,17 +84,17 @@ internal sealed unsafe class GpuResources
 
     private readonly HashSet<string> _reported = new();
 
-    /// <summary>Draws a mesh with a raylib material and transform (GL layout); false when it cannot be uploaded.</summary>
-    public bool DrawMesh(Engine.Mesh mesh, Raylib_cs.Material material, in Matrix4x4 transform)
+    /// <summary>
+    /// The uploaded copy's vertex array and index count, for <see cref="FrameCalls.DrawMesh"/> (uploading the
+    /// mesh now when needed); false when it cannot be uploaded.
+    /// </summary>
+    public bool TryGetDrawable(Engine.Mesh mesh, out uint vertexArray, out int indexCount)
     {
         var handle = UploadedMesh(mesh);
-        if (!handle.Valid) return false;
-        FrameCalls.DrawMesh(handle.Mesh, material, transform);
-        return true;
+        vertexArray = handle.Mesh.VaoId;
+        indexCount = handle.Mesh.TriangleCount * 3;
+        return handle.Valid;
     }
-
-    /// <summary>Whether the mesh can be drawn (uploading it now when needed).</summary>
-    public bool CanDraw(Engine.Mesh mesh) => UploadedMesh(mesh).Valid;
 
     private GpuMesh UploadedMesh(Engine.Mesh mesh)
     {

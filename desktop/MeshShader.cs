@@ -4,22 +4,22 @@ using Raylib_cs;
 namespace Kestro.Desktop;
 
 /// <summary>
-/// The loaded mesh shader, its uniform locations and the raylib material that carries it. Per-object values
-/// are sent only when they differ from the last ones sent: consecutive objects mostly share a material, and
-/// each uniform call costs the GL driver as much as a small draw.
+/// The loaded mesh shader and its uniform locations. Per-object values are sent only when they differ from
+/// the last ones sent: consecutive objects mostly share a material, and each uniform call costs the GL driver
+/// as much as a small draw. Meshes are drawn in runs (<see cref="BeginRun"/> to <see cref="EndRun"/>) that keep
+/// the program bound from one object to the next: raylib's own mesh draw binds and unbinds the program, the
+/// texture and the vertex array around every object, and the driver checks its whole pipeline again after
+/// each program change.
 /// </summary>
 internal sealed unsafe class MeshShader
 {
     public readonly Shader Shader;
-    public Raylib_cs.Material Material;
     private readonly int _viewProj, _model, _normalMatrix, _uvTransform, _shapeRect, _color, _kind;
     private readonly int _lightDir, _lightColor, _ambientSky, _ambientGround, _cameraPos, _progress, _angle;
 
     public MeshShader()
     {
         Shader = Raylib.LoadShaderFromMemory(ShaderSources.MeshVertex, ShaderSources.MeshFragment);
-        Material = Raylib.LoadMaterialDefault();
-        Material.Shader = Shader;
         int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
         _viewProj = Loc("u_viewProj");
         _model = Loc("u_model");
@@ -58,33 +58,53 @@ internal sealed unsafe class MeshShader
         FrameCalls.SetValue(Shader, _cameraPos, new Vector4(cameraPos, 0), ShaderUniformDataType.Vec3);
     }
 
+    /// <summary>Starts a run of mesh draws: the program stays bound until <see cref="EndRun"/>.</summary>
+    public void BeginRun()
+    {
+        if (IsValid) FrameCalls.BeginMeshes(Shader.Id);
+    }
+
+    /// <summary>Ends a run: nothing of it stays bound, so raylib's batch and shader modes find GL as they expect.</summary>
+    public void EndRun()
+    {
+        if (IsValid) FrameCalls.EndMeshes();
+    }
+
     /// <summary>
     /// The object's right-handed model matrix (our row layout; sent in the GL layout). Only lit objects use
     /// normals, so only they get the normal matrix (made and sent here). A fill left out (null) is one the
-    /// object's kind does not read.
+    /// object's kind does not read. Inside a run only.
     /// </summary>
     public void SetObject(in Matrix4x4 modelRh, Vector4 uvTransform, Vector4 shapeRect,
         Vector4 color, int kind, float? progress, float? angle)
     {
-        FrameCalls.SetMatrix(Shader, _model, RightHanded.ToGl(modelRh));
+        FrameCalls.UniformMatrix(_model, RightHanded.ToGl(modelRh));
         if (kind == (int)Engine.ShaderKind.Lit)
         {
             // The normal matrix is the inverse transpose; for GL's column vectors that is the inverse in our layout.
             if (!Matrix4x4.Invert(modelRh, out var inverse)) inverse = Matrix4x4.Identity;
-            FrameCalls.SetMatrix(Shader, _normalMatrix, inverse);
+            FrameCalls.UniformMatrix(_normalMatrix, inverse);
         }
         bool all = !_objectSent;
         _objectSent = true;
-        if (all || uvTransform != _lastUvTransform) FrameCalls.SetValue(Shader, _uvTransform, _lastUvTransform = uvTransform, ShaderUniformDataType.Vec4);
-        if (all || shapeRect != _lastShapeRect) FrameCalls.SetValue(Shader, _shapeRect, _lastShapeRect = shapeRect, ShaderUniformDataType.Vec4);
-        if (all || color != _lastColor) FrameCalls.SetValue(Shader, _color, _lastColor = color, ShaderUniformDataType.Vec4);
-        if (all || kind != _lastKind) FrameCalls.SetValue(Shader, _kind, new Vector4(_lastKind = kind, 0, 0, 0), ShaderUniformDataType.Int);
+        if (all || uvTransform != _lastUvTransform) FrameCalls.Uniform(_uvTransform, _lastUvTransform = uvTransform, ShaderUniformDataType.Vec4);
+        if (all || shapeRect != _lastShapeRect) FrameCalls.Uniform(_shapeRect, _lastShapeRect = shapeRect, ShaderUniformDataType.Vec4);
+        if (all || color != _lastColor) FrameCalls.Uniform(_color, _lastColor = color, ShaderUniformDataType.Vec4);
+        if (all || kind != _lastKind) FrameCalls.Uniform(_kind, new Vector4(_lastKind = kind, 0, 0, 0), ShaderUniformDataType.Int);
         if (progress is null && angle is null) return;
         bool fill = !_fillSent;
         _fillSent = true;
-        if (progress is { } p && (fill || p != _lastProgress)) FrameCalls.SetValue(Shader, _progress, new Vector4(_lastProgress = p, 0, 0, 0), ShaderUniformDataType.Float);
-        if (angle is { } a && (fill || a != _lastAngle)) FrameCalls.SetValue(Shader, _angle, new Vector4(_lastAngle = a, 0, 0, 0), ShaderUniformDataType.Float);
+        if (progress is { } p && (fill || p != _lastProgress)) FrameCalls.Uniform(_progress, new Vector4(_lastProgress = p, 0, 0, 0), ShaderUniformDataType.Float);
+        if (angle is { } a && (fill || a != _lastAngle)) FrameCalls.Uniform(_angle, new Vector4(_lastAngle = a, 0, 0, 0), ShaderUniformDataType.Float);
     }
 
-    public void SetTexture(Raylib_cs.Texture2D texture) => Material.Maps[0].Texture = texture;
+    /// <summary>
+    /// Draws an uploaded mesh with the object values sent last and the given texture. Inside a run only. The
+    /// texture is bound for every object: finding it may have uploaded it, which leaves unit 0 unbound.
+    /// </summary>
+    public static void Draw(uint texture, uint vertexArray, int indexCount)
+    {
+        FrameCalls.BindTexture(texture);
+        FrameCalls.DrawMesh(vertexArray, indexCount);
+    }
 }

@@ -74,6 +74,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
 
         _transparent.Clear();
         var items = CollectionsMarshal.AsSpan(frame.Items);
+        _meshShader.BeginRun();
         for (int i = 0; i < items.Length; i++)
         {
             ref readonly var item = ref items[i];
@@ -86,13 +87,16 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
             }
             DrawItem(item);
         }
+        _meshShader.EndRun();
         // World text and sprites of the world list belong to the screen's cameras.
         bool worldList = view.Target == null;
         if (worldList) DrawWorldList(frame.World, viewRh, projRh, transparent: false);
 
         _transparent.Sort((a, b) => b.distance.CompareTo(a.distance));
         FrameCalls.Switch(FrameOp.DisableDepthMask);
+        _meshShader.BeginRun();
         foreach (var (_, index) in _transparent) DrawItem(items[index]);
+        _meshShader.EndRun();
         if (worldList) DrawWorldList(frame.World, viewRh, projRh, transparent: true);
         FrameCalls.Switch(FrameOp.EnableDepthMask);
 
@@ -101,7 +105,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
 
     private void DrawItem(in RenderItem item)
     {
-        if (!_meshShader.IsValid || !_gpu.CanDraw(item.Mesh)) return;
+        if (!_meshShader.IsValid || !_gpu.TryGetDrawable(item.Mesh, out uint vertexArray, out int indexCount)) return;
         var material = item.Material;
         var texture = item.Texture ?? material.Texture ?? Engine.Texture2D.SolidWhite;
         var shapeRect = new Vector4(0, 0, 1, 1);
@@ -119,8 +123,9 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend
             new Vector4(color.R, color.G, color.B, color.A), (int)kind,
             ring ? material.GetFloat(Engine.Material.ProgressValue) : (float?)null,
             ring ? material.GetFloat(Engine.Material.Angle) : (float?)null);
-        _meshShader.SetTexture(_gpu.GetTexture(texture));
-        _gpu.DrawMesh(item.Mesh, _meshShader.Material, Matrix4x4.Identity);
+        // Found before the draw: an upload on the way binds and unbinds GL textures.
+        uint textureId = _gpu.GetTexture(texture).Id;
+        MeshShader.Draw(textureId, vertexArray, indexCount);
     }
 
     private void DrawWorldList(WorldDrawList list, in Matrix4x4 viewRh, in Matrix4x4 projRh, bool transparent)

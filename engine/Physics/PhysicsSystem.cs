@@ -17,6 +17,7 @@ public sealed class PhysicsSystem : EngineSystem
     /// <summary>Side of a broad-phase grid cell, in world units.</summary>
     public const float CellSize = 2f;
     private const int OversizeCells = 256;
+    private const float MaxWalkableCoordinate = CellSize * (int.MaxValue / 2);
 
     private readonly List<ColliderState?> _colliders = new();
     private int _holes;
@@ -24,6 +25,7 @@ public sealed class PhysicsSystem : EngineSystem
     private readonly List<ColliderState> _oversize = new();
     private readonly List<ColliderState> _moving = new();
     private readonly List<ColliderState> _movingUnplaced = new();
+    private SweepEntry[] _sweep = new SweepEntry[64];
     private readonly List<long> _movingPairs = new();
     private readonly List<long> _newMovingPairs = new();
     private readonly PairTable _pairsByKey = new();
@@ -151,6 +153,14 @@ public sealed class PhysicsSystem : EngineSystem
         foreach (var m in _moving)
         {
             _queryMark++;
+            if (!CellsWalkable(m.Shape))
+            {
+                // A mover with no place the cells can be walked for is tested against every static collider.
+                foreach (var s in _colliders)
+                    if (s is { InGrid: true, Oversize: false }) Consider(m, s);
+                foreach (var s in _oversize) Consider(m, s);
+                continue;
+            }
             CellRange(m.Shape, out int x0, out int z0, out int x1, out int z1);
             for (int x = x0; x <= x1; x++)
                 for (int z = z0; z <= z1; z++)
@@ -198,23 +208,27 @@ public sealed class PhysicsSystem : EngineSystem
             _movingUnplaced.Add(m);
             if (float.IsNaN(m.Shape.Min.X)) ordered = false;
         }
+        var sweep = FillSweep();
         for (int i = 0; i < count; i++)
         {
-            var a = _moving[i];
+            ref readonly var a = ref sweep[i];
             if (a.Unplaced) continue;
-            float right = a.Shape.Max.X;
+            float right = a.MaxX;
             for (int j = i + 1; j < count; j++)
             {
-                var b = _moving[j];
-                if (b.Shape.Min.X > right)
+                ref readonly var b = ref sweep[j];
+                if (b.MinX > right)
                 {
                     if (ordered) break;
                     continue;
                 }
-                if (b.Unplaced) continue;
-                AddMovingPair(a, b);
+                if (b.Unplaced || a.BodyRoot == b.BodyRoot) continue;
+                // Only pairs that can raise events and whose bounds overlap go on to the exact test.
+                if ((a.IsTrigger || b.IsTrigger) && a.BoundsOverlap(b)) _movingPairs.Add(((long)i << 32) | (uint)j);
             }
         }
+        // The entries hold the bodies only for this sweep.
+        Array.Clear(sweep, 0, count);
         foreach (var loose in _movingUnplaced)
             foreach (var other in _moving)
             {
@@ -222,6 +236,15 @@ public sealed class PhysicsSystem : EngineSystem
                 if (loose.SweepRank < other.SweepRank) AddMovingPair(loose, other);
                 else AddMovingPair(other, loose);
             }
+    }
+
+    /// <summary>The movers' bounds in rank order, packed together so the sweep reads one array.</summary>
+    private SweepEntry[] FillSweep()
+    {
+        int count = _moving.Count;
+        if (_sweep.Length < count) _sweep = new SweepEntry[System.Math.Max(count, _sweep.Length * 2)];
+        for (int i = 0; i < count; i++) _sweep[i] = new SweepEntry(_moving[i]);
+        return _sweep;
     }
 
     private void AddMovingPair(ColliderState a, ColliderState b)
@@ -337,20 +360,33 @@ public sealed class PhysicsSystem : EngineSystem
         if (obj.IsDestroyed) return;
         var indices = receivers.Of(obj, kind);
         if (indices.Length == 0) return;
-        var components = obj.Components;
+        // While the component list is unchanged the behaviours stand at the indices read with them.
+        var behaviours = receivers.BehavioursOf(kind);
         int version = obj.ComponentsVersion;
-        foreach (int i in indices)
+        for (int k = 0; k < indices.Length; k++)
         {
-            var b = (Behaviour)components[i];
+            var b = behaviours[k];
             if (!b.EnabledEffective || b.IsDestroyed) continue;
-            Call(b, obj, other, kind);
+            Call(receivers, k, b, obj, other, kind);
             if (obj.IsDestroyed) return;
             // A callback changed the component list: go on along the list as it stands now.
             if (obj.ComponentsVersion != version)
             {
-                SendFrom(obj, i + 1, other, kind);
+                SendFrom(obj, indices[k] + 1, other, kind);
                 return;
             }
+        }
+    }
+
+    private static void Call(TriggerReceivers receivers, int nth, Behaviour b, SceneObject obj, Collider other, TriggerEventKind kind)
+    {
+        try
+        {
+            receivers.Call(nth, kind, other);
+        }
+        catch (Exception e)
+        {
+            LogFailure(e, b, obj, kind);
         }
     }
 
@@ -378,9 +414,12 @@ public sealed class PhysicsSystem : EngineSystem
         }
         catch (Exception e)
         {
-            EngineLog.Exception(e, $"{b.GetType().Name}.OnTrigger{kind} on '{obj.Name}'");
+            LogFailure(e, b, obj, kind);
         }
     }
+
+    private static void LogFailure(Exception e, Behaviour b, SceneObject obj, TriggerEventKind kind) =>
+        EngineLog.Exception(e, $"{b.GetType().Name}.OnTrigger{kind} on '{obj.Name}'");
 
     // ---- grid -------------------------------------------------------------------------------------------
 
@@ -394,6 +433,15 @@ public sealed class PhysicsSystem : EngineSystem
         z1 = (int)MathF.Floor(s.Max.Z / CellSize);
     }
 
+    /// <summary>
+    /// True when the cells under the shape's bounds can be walked: the bounds are finite and within reach of
+    /// cell numbers (a walk up to the last cell number would never end).
+    /// </summary>
+    private static bool CellsWalkable(in WorldShape s) =>
+        IsFinite(s.Min) && IsFinite(s.Max)
+        && MathF.Abs(s.Min.X) < MaxWalkableCoordinate && MathF.Abs(s.Max.X) < MaxWalkableCoordinate
+        && MathF.Abs(s.Min.Z) < MaxWalkableCoordinate && MathF.Abs(s.Max.Z) < MaxWalkableCoordinate;
+
     private void PlaceInGrid(ColliderState s)
     {
         RemoveFromGrid(s);
@@ -401,7 +449,7 @@ public sealed class PhysicsSystem : EngineSystem
         CellRange(s.Shape, out s.CellX0, out s.CellZ0, out s.CellX1, out s.CellZ1);
         long cells = (long)(s.CellX1 - s.CellX0 + 1) * (s.CellZ1 - s.CellZ0 + 1);
         s.InGrid = true;
-        if (cells > OversizeCells)
+        if (cells > OversizeCells || !CellsWalkable(s.Shape))
         {
             s.Oversize = true;
             _oversize.Add(s);
@@ -438,6 +486,7 @@ public sealed class PhysicsSystem : EngineSystem
     {
         _colliders.Clear();
         _movingUnplaced.Clear();
+        Array.Clear(_sweep);
         _grid.Clear();
         _oversize.Clear();
         _pairs.Clear();

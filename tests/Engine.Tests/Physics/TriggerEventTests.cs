@@ -256,6 +256,32 @@ public class TriggerEventTests
         Assert.Equal(3, e.GetSystem<PhysicsSystem>().PairCount);
     }
 
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(1e10f)]
+    public void A_mover_lost_beyond_the_grid_ends_the_step_and_leaves_the_others_meeting_as_before(float lost)
+    {
+        var e = Engine.Current;
+        // A static trigger far out as well: it must neither hang its placing nor meet anyone.
+        var far = new SceneObject("far");
+        far.AddComponent(new BoxCollider { IsTrigger = true });
+        far.Transform.Position = new Vector3(1e10f, 0, 1e10f);
+        foreach (var (name, x) in new[] { ("b", 1f), ("lost", lost), ("a", 0f), ("c", 2f) })
+        {
+            var mover = new SceneObject(name) { Tag = "people" };
+            mover.AddComponent<NavAgent>();
+            mover.AddComponent(new SphereCollider { IsTrigger = true, Radius = 0.6f });
+            mover.AddComponent(new TriggerJournal { Label = name });
+            mover.Transform.Position = new Vector3(x, 0, 0);
+        }
+        e.Step(TestEngine.Dt);
+        e.Step(TestEngine.Dt);
+        // Each pair's sides in the order their colliders were made: b before a.
+        Assert.Equal("b.Enter(a:people) a.Enter(b:people) b.Enter(c:people) c.Enter(b:people) "
+            + "b.Stay(a:people) a.Stay(b:people) b.Stay(c:people) c.Stay(b:people)", Journal());
+    }
+
     [Fact]
     public void A_throwing_handler_is_logged_and_the_other_side_still_hears_the_event()
     {
