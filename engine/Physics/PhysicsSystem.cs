@@ -222,20 +222,19 @@ public sealed class PhysicsSystem : EngineSystem
                     if (ordered) break;
                     continue;
                 }
-                if (b.Unplaced || a.BodyRoot == b.BodyRoot) continue;
-                // Only pairs that can raise events and whose bounds overlap go on to the exact test.
-                if ((a.IsTrigger || b.IsTrigger) && a.BoundsOverlap(b)) _movingPairs.Add(((long)i << 32) | (uint)j);
+                if (b.Unplaced) continue;
+                AddMovingPair(sweep, i, j);
             }
         }
-        // The entries hold the bodies only for this sweep.
-        Array.Clear(sweep, 0, count);
         foreach (var loose in _movingUnplaced)
             foreach (var other in _moving)
             {
                 if (other == loose || (other.Unplaced && other.SweepRank < loose.SweepRank)) continue;
-                if (loose.SweepRank < other.SweepRank) AddMovingPair(loose, other);
-                else AddMovingPair(other, loose);
+                if (loose.SweepRank < other.SweepRank) AddMovingPair(sweep, loose.SweepRank, other.SweepRank);
+                else AddMovingPair(sweep, other.SweepRank, loose.SweepRank);
             }
+        // The entries hold the bodies only for this sweep.
+        Array.Clear(sweep, 0, count);
     }
 
     /// <summary>The movers' bounds in rank order, packed together so the sweep reads one array.</summary>
@@ -247,14 +246,17 @@ public sealed class PhysicsSystem : EngineSystem
         return _sweep;
     }
 
-    private void AddMovingPair(ColliderState a, ColliderState b)
+    /// <summary>Keeps the movers of ranks <paramref name="i"/> &lt; <paramref name="j"/> as a pair to test exactly when they may raise events.</summary>
+    private void AddMovingPair(SweepEntry[] sweep, int i, int j)
     {
+        ref readonly var a = ref sweep[i];
+        ref readonly var b = ref sweep[j];
         // The sweep's cut-off: the right one starts after the left one ends.
-        if (b.Shape.Min.X > a.Shape.Max.X) return;
+        if (b.MinX > a.MaxX) return;
         if (a.BodyRoot == b.BodyRoot) return;
         // Only pairs that can raise events and whose bounds overlap go on to the exact test.
-        if ((!a.IsTrigger && !b.IsTrigger) || !a.Shape.BoundsOverlap(b.Shape)) return;
-        _movingPairs.Add(((long)a.SweepRank << 32) | (uint)b.SweepRank);
+        if ((!a.IsTrigger && !b.IsTrigger) || !a.BoundsOverlap(b)) return;
+        _movingPairs.Add(((long)i << 32) | (uint)j);
     }
 
     private void Consider(ColliderState a, ColliderState b)
@@ -360,33 +362,20 @@ public sealed class PhysicsSystem : EngineSystem
         if (obj.IsDestroyed) return;
         var indices = receivers.Of(obj, kind);
         if (indices.Length == 0) return;
-        // While the component list is unchanged the behaviours stand at the indices read with them.
-        var behaviours = receivers.BehavioursOf(kind);
+        var components = obj.Components;
         int version = obj.ComponentsVersion;
-        for (int k = 0; k < indices.Length; k++)
+        foreach (int i in indices)
         {
-            var b = behaviours[k];
+            var b = (Behaviour)components[i];
             if (!b.EnabledEffective || b.IsDestroyed) continue;
-            Call(receivers, k, b, obj, other, kind);
+            Call(b, obj, other, kind);
             if (obj.IsDestroyed) return;
             // A callback changed the component list: go on along the list as it stands now.
             if (obj.ComponentsVersion != version)
             {
-                SendFrom(obj, indices[k] + 1, other, kind);
+                SendFrom(obj, i + 1, other, kind);
                 return;
             }
-        }
-    }
-
-    private static void Call(TriggerReceivers receivers, int nth, Behaviour b, SceneObject obj, Collider other, TriggerEventKind kind)
-    {
-        try
-        {
-            receivers.Call(nth, kind, other);
-        }
-        catch (Exception e)
-        {
-            LogFailure(e, b, obj, kind);
         }
     }
 
@@ -414,12 +403,9 @@ public sealed class PhysicsSystem : EngineSystem
         }
         catch (Exception e)
         {
-            LogFailure(e, b, obj, kind);
+            EngineLog.Exception(e, $"{b.GetType().Name}.OnTrigger{kind} on '{obj.Name}'");
         }
     }
-
-    private static void LogFailure(Exception e, Behaviour b, SceneObject obj, TriggerEventKind kind) =>
-        EngineLog.Exception(e, $"{b.GetType().Name}.OnTrigger{kind} on '{obj.Name}'");
 
     // ---- grid -------------------------------------------------------------------------------------------
 
