@@ -16,6 +16,11 @@ namespace Kestro.Bench;
 [Config(typeof(GameFrameConfig))]
 public class GameFrameBenchmarks
 {
+    /// <summary>Frames the benchmark steps after the set-up before the first it times: the jitting call and the warm-up.</summary>
+    public const int FramesBeforeTiming = 1002;
+    /// <summary>Frames timed per crowd and target.</summary>
+    public const int TimedFrames = PerFrameConfig.Frames;
+
     private FullRestaurant _restaurant = null!;
     private RenderSystem _render = null!;
 

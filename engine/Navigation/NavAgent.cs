@@ -193,7 +193,26 @@ public sealed class NavAgent : Behaviour, ITransformWatcher
 
     // ---- per frame --------------------------------------------------------------------------------------
 
+    /// <summary>
+    /// A clock a benchmark probe sets to learn what the agents' updates cost in a frame (<see cref="UpdateTicks"/>
+    /// adds up its readings around each update); null in play, where the update pays one test for it.
+    /// </summary>
+    internal static Func<long>? UpdateClock;
+    internal static long UpdateTicks;
+
     protected internal override void Update()
+    {
+        if (UpdateClock is not { } clock)
+        {
+            FollowOrStand();
+            return;
+        }
+        long start = clock();
+        FollowOrStand();
+        UpdateTicks += clock() - start;
+    }
+
+    private void FollowOrStand()
     {
         float dt = Time.DeltaTime;
         var pos = Transform.Position;
