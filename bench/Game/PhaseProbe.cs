@@ -12,8 +12,9 @@ namespace Kestro.Bench;
 /// the frames the benchmark steps before it times any (<c>--skip</c>), then times <c>--frames</c> frames in thread
 /// CPU time per engine phase and prints a table per crowd, with the world fingerprint after the timed frames
 /// (equal worlds print equal fingerprints). The frames are taken in blocks of <see cref="Block"/>: besides the
-/// mean, the table gives each phase's quietest block, since other work on the machine can double a block's cost
-/// (the world is the same in every round, so a lower figure is what the code costs with less disturbance).
+/// mean, the table gives each phase's lowest tenth over the blocks (the figure below which a tenth of the blocks
+/// fall), since other work on the machine can double a block's cost: the crowd hardly changes over the window and
+/// is the same in every round, so the quiet blocks show what the code costs with the least disturbance.
 /// <c>--rounds</c> boots and times the crowd that many times; <c>--list</c> lists the blocks: what each cost and
 /// what the crowd looked like (live trigger pairs, the sleeper, customers pressed round the queue's centre).
 /// <c>--draw</c> attaches a backend that draws nothing, so the draw lists are built as in a window. The phases are cut from
@@ -24,7 +25,7 @@ internal static class PhaseProbe
 {
     private const string TieringVariable = "DOTNET_TC_CallCountingDelayMs";
 
-    private const int Block = 60;
+    private const int Block = 20;
 
     public static void Print(string[] args)
     {
@@ -120,19 +121,25 @@ internal static class PhaseProbe
     }
 
     /// <summary>
-    /// Each phase's mean over every block and its quietest block, per frame. Each agent update adds two wall clock
+    /// Each phase's mean over every block and its lowest tenth, per frame. Each agent update adds two wall clock
     /// readings: about one falls inside the navigation figure and one in the behaviours'; both are taken out.
     /// </summary>
     private static void PrintTable(List<FramePhases> blocks, double readingsPerFrame)
     {
         var names = FramePhases.Names;
-        Console.WriteLine($"  {"phase (thread CPU per frame)",-68} {"mean",9}    {"quietest",9}");
+        Console.WriteLine($"  {"phase (thread CPU per frame)",-68} {"mean",9}    {"low tenth",9}");
         for (int i = 0; i < names.Length; i++)
         {
             var perFrame = blocks.Select(b => b.Values[i] / (double)Block).ToArray();
             double correction = i is 1 or 2 ? readingsPerFrame : i == names.Length - 1 ? 2 * readingsPerFrame : 0;
-            Console.WriteLine($"  {names[i],-68} {(perFrame.Average() - correction) / 1000,9:F1} us {(perFrame.Min() - correction) / 1000,9:F1} us");
+            Console.WriteLine($"  {names[i],-68} {(perFrame.Average() - correction) / 1000,9:F1} us {(LowTenth(perFrame) - correction) / 1000,9:F1} us");
         }
+    }
+
+    private static double LowTenth(double[] values)
+    {
+        var sorted = values.OrderBy(v => v).ToArray();
+        return sorted[(sorted.Length - 1) / 10];
     }
 
     /// <summary>The mean cost of one wall clock reading, in ns.</summary>
