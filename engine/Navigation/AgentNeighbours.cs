@@ -12,7 +12,7 @@ namespace Kestro.Engine;
 internal sealed class AgentNeighbours
 {
     /// <summary>How far a step's end may wander from where it was gathered and still be covered.</summary>
-    public const float Margin = 0.5f;
+    public const float Margin = 0.25f;
 
     internal struct Entry
     {
