@@ -20,7 +20,6 @@ internal sealed class AgentNeighbours
         public float Radius;
         public int ListIndex;
         public bool Yielded;
-        public NavAgent Agent;
     }
 
     private Entry[] _entries = new Entry[32];
@@ -52,7 +51,6 @@ internal sealed class AgentNeighbours
                 Radius = other.Radius,
                 ListIndex = other.ListIndex,
                 Yielded = other.AvoidancePriority <= self.AvoidancePriority,
-                Agent = other,
             };
         }
         // A little inside the margin, so rounding in the distances never leaves out an agent that counts.
