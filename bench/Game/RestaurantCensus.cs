@@ -34,7 +34,7 @@ public static class RestaurantCensus
     }
 
     /// <summary>A hash of every live object's name, activity and exact world position: equal runs give equal prints.</summary>
-    private static ulong Fingerprint()
+    internal static ulong Fingerprint()
     {
         ulong h = 1469598103934665603UL;
         void Mix(ulong v) => h = (h ^ v) * 1099511628211UL;

@@ -193,7 +193,26 @@ public sealed class NavAgent : Behaviour, ITransformWatcher
 
     // ---- per frame --------------------------------------------------------------------------------------
 
+    /// <summary>
+    /// A clock a benchmark probe sets to learn what the agents' updates cost in a frame (<see cref="UpdateTicks"/>
+    /// adds up its readings around each update); null in play, where the update pays one test for it.
+    /// </summary>
+    internal static Func<long>? UpdateClock;
+    internal static long UpdateTicks;
+
     protected internal override void Update()
+    {
+        if (UpdateClock is not { } clock)
+        {
+            FollowOrStand();
+            return;
+        }
+        long start = clock();
+        FollowOrStand();
+        UpdateTicks += clock() - start;
+    }
+
+    private void FollowOrStand()
     {
         float dt = Time.DeltaTime;
         var pos = Transform.Position;
@@ -391,17 +410,21 @@ public sealed class NavAgent : Behaviour, ITransformWatcher
     /// </summary>
     private Vector3 Step(Vector3 from, Vector3 displacement)
     {
-        var grid = Navigation.Grid;
+        var nav = Navigation;
+        var grid = nav.Grid;
         var to = grid == null ? from + Flat(displacement) : grid.Constrain(from, Flat(displacement));
+        float contactReach = ContactReach;
+        var near = nav.Neighbours;
+        Gather(near, to, contactReach);
         for (int pass = 0; pass < 3; pass++)
         {
             // The agents are taken in list order, each against the move as earlier pushes left it: the next
             // push comes from the first agent after the last pusher that the move's end is inside of.
             bool pushed = false;
             int after = -1;
-            while (NextPusher(to, after) is { } other)
+            while (NextPusher(near, to, after, contactReach) is { } other)
             {
-                var op = other.Transform.Position;
+                var op = other.Position;
                 var rel = Flat(to - op);
                 float reach = Radius + other.Radius;
                 float d = rel.Length();
@@ -414,48 +437,55 @@ public sealed class NavAgent : Behaviour, ITransformWatcher
             }
             if (!pushed) break;
         }
-        if (Acceptable(from, to)) return to;
+        if (Acceptable(near, from, to, contactReach)) return to;
         // Back off along the move until it presses no deeper than allowed.
         var best = from;
         for (float t = 0.5f; t >= 0.124f; t *= 0.5f)
         {
             var part = Vector3.Lerp(from, to, t);
             if (grid != null && !grid.IsWalkable(part)) continue;
-            if (!Acceptable(from, part)) continue;
+            if (!Acceptable(near, from, part, contactReach)) continue;
             best = part;
             break;
         }
         return grid == null ? best : new Vector3(best.X, grid.HeightAt(best), best.Z);
     }
 
+    /// <summary>Gathers the agents round <paramref name="point"/> that a push or check near it can meet.</summary>
+    private void Gather(AgentNeighbours near, Vector3 point, float contactReach) =>
+        near.Gather(this, point, contactReach, QuerySlack, Navigation.AgentsNear(point, contactReach + QuerySlack + AgentNeighbours.Margin));
+
     /// <summary>Of the agents this one yields to and that <paramref name="to"/> lies inside of, the first in list order after <paramref name="after"/>.</summary>
-    private NavAgent? NextPusher(Vector3 to, int after)
+    private AgentNeighbours.Entry? NextPusher(AgentNeighbours near, Vector3 to, int after, float contactReach)
     {
-        NavAgent? first = null;
-        foreach (var other in Navigation.AgentsNear(to, ContactReach + QuerySlack))
+        if (!near.Covers(to)) Gather(near, to, contactReach);
+        int first = -1;
+        var entries = near.Entries;
+        for (int i = 0; i < entries.Length; i++)
         {
-            if (other.ListIndex <= after || (first != null && other.ListIndex > first.ListIndex)) continue;
-            if (other == this || !YieldsTo(other)) continue;
-            if (Flat(to - other.Transform.Position).Length() >= Radius + other.Radius - 1e-4f) continue;
-            first = other;
+            ref readonly var other = ref entries[i];
+            if (other.ListIndex <= after || (first >= 0 && other.ListIndex > entries[first].ListIndex)) continue;
+            if (!other.Yielded) continue;
+            if (Flat(to - other.Position).Length() >= Radius + other.Radius - 1e-4f) continue;
+            first = i;
         }
-        return first;
+        return first >= 0 ? entries[first] : null;
     }
 
-    private bool Acceptable(Vector3 from, Vector3 to)
+    private bool Acceptable(AgentNeighbours near, Vector3 from, Vector3 to, float contactReach)
     {
         // Only agents the move ends within reach of can make it unacceptable.
-        foreach (var other in Navigation.AgentsNear(to, ContactReach + QuerySlack))
+        if (!near.Covers(to)) Gather(near, to, contactReach);
+        foreach (ref readonly var other in near.Entries)
         {
-            if (other == this) continue;
-            var op = other.Transform.Position;
+            var op = other.Position;
             float reach = Radius + other.Radius;
             float before = reach - Flat(from - op).Length();
             float after = reach - Flat(to - op).Length();
             // Contact within a millimetre counts as touching, which the push-out leaves behind.
             if (after <= 1e-3f || after <= before + 1e-5f) continue;
-            if (!YieldsTo(other) && (_stuckTime > StuckSeconds || _heldUp)) continue;
-            float allowance = YieldsTo(other) ? 0f : PressAllowance;
+            if (!other.Yielded && (_stuckTime > StuckSeconds || _heldUp)) continue;
+            float allowance = other.Yielded ? 0f : PressAllowance;
             if (after > allowance) return false;
         }
         return true;

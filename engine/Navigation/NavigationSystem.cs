@@ -101,6 +101,9 @@ public sealed class NavigationSystem : EngineSystem
 
     private readonly List<NavAgent> _near = new();
 
+    /// <summary>The agents round the step an agent is taking (one step at a time).</summary>
+    internal readonly AgentNeighbours Neighbours = new();
+
     /// <summary>A second list for a caller that sorts out some of the agents near a point.</summary>
     internal readonly List<NavAgent> Picked = new();
 

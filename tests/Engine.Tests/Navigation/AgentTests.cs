@@ -120,6 +120,29 @@ public class AgentTests
         Assert.True(b.RemainingDistance < 0.05f, $"b has {b.RemainingDistance} to go");
     }
 
+    [Theory]
+    [InlineData(2.0f, 0.0f)]
+    [InlineData(2.0f, 0.3f)]
+    [InlineData(1.2f, -0.2f)]
+    public void A_long_move_into_a_tight_crowd_it_yields_to_ends_clear_of_every_member(float length, float side)
+    {
+        // The pushes carry the move's end well away from where it was first aimed, and the backed-off parts lie
+        // far from it too: agents met only there must count as well.
+        NavWorld.Floor(20, 20);
+        var crowd = new List<NavAgent>();
+        for (int x = 0; x < 4; x++)
+            for (int z = -2; z <= 2; z++)
+                crowd.Add(NavWorld.Agent($"c{x}{z}", new(1.2f + x * 0.61f, 0, z * 0.61f), priority: 0));
+        var mover = NavWorld.Agent("mover", new(0, 0, 0), priority: 50);
+        Engine.Current.Step(TestEngine.Dt);
+        var before = crowd.Select(c => c.Transform.Position).ToArray();
+        mover.Move(new Vector3(length, 0, side));
+        var end = Flat(mover.Transform.Position);
+        foreach (var c in crowd)
+            Assert.True(Vector3.Distance(end, Flat(c.Transform.Position)) >= mover.Radius + c.Radius - 2e-3f, $"inside {c.Name} at {end}");
+        Assert.Equal(before, crowd.Select(c => c.Transform.Position).ToArray());
+    }
+
     [Fact]
     public void A_standing_agent_of_lower_priority_steps_aside_for_a_walker()
     {
