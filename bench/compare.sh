@@ -4,11 +4,14 @@
 #
 #   bench/compare.sh BASE_REF [OUT_DIR]
 #   BENCH_GROUPS='*ConfigBenchmarks* *StartUpBenchmark*' bench/compare.sh BASE_REF [OUT_DIR]   (some groups only)
+#   BENCH_ARGS='--job short' bench/compare.sh BASE_REF [OUT_DIR]   (more BenchmarkDotNet options, both sides)
 #
 # The earlier commit gets a temporary worktree into which this tree's bench/ folder is copied (so both sides
-# run the same benchmark code). The window benchmarks need a display: without $DISPLAY the script runs
-# itself again under xvfb-run with software GL. Reports go to OUT_DIR (default bench/compare-out): the logs
-# and BenchmarkDotNet reports under before/ and after/, and summary.md with the tables of both.
+# run the same benchmark code); each side is built as its own build makes it, so a tree whose build makes the
+# ahead-of-time images runs with them (docs/performance.md). The window benchmarks need a display: without
+# $DISPLAY the script runs itself again under xvfb-run with software GL. Reports go to OUT_DIR (default
+# bench/compare-out): the logs and BenchmarkDotNet reports under before/ and after/, and summary.md with the
+# tables of both.
 set -euo pipefail
 
 base_ref=${1:?usage: bench/compare.sh BASE_REF [OUT_DIR]}
@@ -54,7 +57,7 @@ run() {
   mkdir -p "$out/$side"
   echo "== $side $filter"
   (cd "$tree/bench" && env XDG_DATA_HOME="$out/$side/xdg" dotnet bin/Release/net10.0/Kestro.Bench.dll \
-      --filter "$filter" --artifacts "$out/$side/artifacts" >"$log" 2>&1) || echo "   (failed, see $log)"
+      --filter "$filter" --artifacts "$out/$side/artifacts" ${BENCH_ARGS:-} >"$log" 2>&1) || echo "   (failed, see $log)"
   grep -h -E '^// (start-up|Full restaurant|Drawing)' "$log" | sort | uniq -c | sed 's/^/   /' || true
 }
 
