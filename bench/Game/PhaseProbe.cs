@@ -88,7 +88,7 @@ internal static class PhaseProbe
         // The agents' updates are timed on the wall clock, whose reading costs a small part of the thread clock's
         // system call; an update is far too short to be preempted often.
         long updates = 0;
-        NavAgent.UpdateClock = () => { updates++; return Stopwatch.GetTimestamp(); };
+        NavigationClock.Start(() => updates++);
         double readCost = ReadCost();
 
         var physics = engine.GetSystem<PhysicsSystem>();
@@ -99,11 +99,11 @@ internal static class PhaseProbe
         long pairReads = 0, compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
         for (int f = 0; f < frames; f++)
         {
-            NavAgent.UpdateTicks = 0;
+            NavigationClock.ResetTicks();
             long start = timeline.Now();
             restaurant.Game.Step();
             long end = timeline.Now();
-            blockSum += timeline.Split(start, end, NavAgent.UpdateTicks * 1_000_000_000L / Stopwatch.Frequency);
+            blockSum += timeline.Split(start, end, NavigationClock.Nanoseconds());
             pairReads += physics.PairCount;
             if ((f + 1) % Block != 0) continue;
             blocks.Add(blockSum);
@@ -114,7 +114,7 @@ internal static class PhaseProbe
             blockSum = default;
             pairReads = 0;
         }
-        NavAgent.UpdateClock = null;
+        NavigationClock.Stop();
         double perFrameUpdates = updates / 2.0 / frames;
         Console.WriteLine($"  {perFrameUpdates:F0} agent updates a frame; world fingerprint {RestaurantCensus.Fingerprint():X16}");
         return perFrameUpdates * readCost;
