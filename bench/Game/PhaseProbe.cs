@@ -7,7 +7,7 @@ using Kestro.Engine.Rendering;
 namespace Kestro.Bench;
 
 /// <summary>
-/// <c>--phases [--skip N] [--frames N] [--rounds N] [--list] [--draw] CROWD...</c>: boots each crowd's full
+/// <c>--phases [--skip N] [--frames N] [--rounds N] [--list] [--draw] [--sweep MB] CROWD...</c>: boots each crowd's full
 /// restaurant as <see cref="GameFrameBenchmarks"/> does (same set-up, same settling of the compiled code), steps
 /// the frames the benchmark steps before it times any (<c>--skip</c>), then times <c>--frames</c> frames in thread
 /// CPU time per engine phase and prints a table per crowd, with the world fingerprint after the timed frames
@@ -17,8 +17,10 @@ namespace Kestro.Bench;
 /// is the same in every round, so the quiet blocks show what the code costs with the least disturbance.
 /// <c>--rounds</c> boots and times the crowd that many times; <c>--list</c> lists the blocks: what each cost and
 /// what the crowd looked like (live trigger pairs, the sleeper, customers pressed round the queue's centre).
-/// <c>--draw</c> attaches a backend that draws nothing, so the draw lists are built as in a window. The phases are cut from
-/// outside through the engine's own boundaries (<see cref="PhaseMark{TPlace}"/>); only the agents' updates are
+/// <c>--draw</c> attaches a backend that draws nothing, so the draw lists are built as in a window.
+/// <c>--sweep</c> reads and writes that many megabytes of the probe's own in the render phase, touching memory as
+/// the draw lists do without building them: it shows what the other phases cost when they start from cold caches.
+/// The phases are cut from outside through the engine's own boundaries (<see cref="PhaseMark{TPlace}"/>); only the agents' updates are
 /// timed from inside, through a clock the navigation leaves unset in play.
 /// </summary>
 internal static class PhaseProbe
@@ -26,6 +28,7 @@ internal static class PhaseProbe
     private const string TieringVariable = "DOTNET_TC_CallCountingDelayMs";
 
     private const int Block = 20;
+    private static int Sweep;
 
     public static void Print(string[] args)
     {
@@ -45,6 +48,7 @@ internal static class PhaseProbe
             else if (args[i] == "--rounds") rounds = int.Parse(args[++i], CultureInfo.InvariantCulture);
             else if (args[i] == "--list") list = true;
             else if (args[i] == "--draw") draw = true;
+            else if (args[i] == "--sweep") Sweep = int.Parse(args[++i], CultureInfo.InvariantCulture);
             else crowds.Add(int.Parse(args[i], CultureInfo.InvariantCulture));
         }
         if (crowds.Count == 0) crowds.Add(1);
@@ -76,6 +80,7 @@ internal static class PhaseProbe
         using var restaurant = FullRestaurant.Open(crowd);
         var engine = restaurant.Engine;
         if (draw) engine.GetSystem<RenderSystem>().Backend = new NullBackend();
+        if (Sweep > 0) engine.AddSystem(new CacheSweep(Sweep));
         restaurant.SettleCompiledCode();
         for (int i = 0; i < skip; i++) restaurant.Game.Step();
         FullRestaurant.WaitForQuietCompiler();
@@ -97,6 +102,9 @@ internal static class PhaseProbe
         if (list) Console.WriteLine("  frames      whole us  physics us  nav us  pairs  sleeper  round the centre  compiled");
         var blockSum = default(FramePhases);
         long pairReads = 0, compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
+        int collections = GC.CollectionCount(0), fullCollections = GC.CollectionCount(2);
+        var paused = GC.GetTotalPauseDuration();
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
         for (int f = 0; f < frames; f++)
         {
             NavigationClock.ResetTicks();
@@ -115,6 +123,10 @@ internal static class PhaseProbe
             pairReads = 0;
         }
         NavigationClock.Stop();
+        if (draw) Console.WriteLine($"  {engine.GetSystem<RenderSystem>().Frame.Items.Count} meshes in the last frame's draw list");
+        Console.WriteLine($"  collections {GC.CollectionCount(0) - collections} (of them full {GC.CollectionCount(2) - fullCollections}), " +
+                          $"paused {(GC.GetTotalPauseDuration() - paused).TotalMilliseconds * 1000 / frames:F0} us a frame, " +
+                          $"allocated {(GC.GetAllocatedBytesForCurrentThread() - allocated) / frames} bytes a frame");
         double perFrameUpdates = updates / 2.0 / frames;
         Console.WriteLine($"  {perFrameUpdates:F0} agent updates a frame; world fingerprint {RestaurantCensus.Fingerprint():X16}");
         return perFrameUpdates * readCost;
