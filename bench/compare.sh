@@ -62,7 +62,12 @@ run() {
 }
 
 for tree in "$base_tree" "$here"; do
-  (cd "$tree/bench" && dotnet build -c Release >/dev/null)
+  build_log="$out/build-$([ "$tree" = "$here" ] && echo after || echo before).log"
+  if ! (cd "$tree/bench" && dotnet build -c Release >"$build_log" 2>&1); then
+    echo "The bench build failed in $tree (the bench folder may use what $base_ref lacks); see $build_log:" >&2
+    grep -E ' error ' "$build_log" | sort -u | head -20 >&2
+    exit 1
+  fi
 done
 
 for filter in "${groups[@]}"; do
