@@ -20,5 +20,8 @@ public sealed class GameFrameConfig : FrameFiguresConfig
     /// frame than x2). Played at 60 frames a second that wait passes within a few frames. Counted in calls, the
     /// set-up leaves every crowd's frame code optimised, and the world timed is the one the census shows.
     /// </summary>
-    public static Job OptimisedByCallCount(Job job) => job.WithEnvironmentVariable("DOTNET_TC_CallCountingDelayMs", "0");
+    public static Job OptimisedByCallCount(Job job) => job.WithEnvironmentVariable(CallCountingDelayVariable, "0");
+
+    /// <summary>The runtime setting <see cref="OptimisedByCallCount"/> sets to zero.</summary>
+    public const string CallCountingDelayVariable = "DOTNET_TC_CallCountingDelayMs";
 }

@@ -25,10 +25,9 @@ namespace Kestro.Bench;
 /// </summary>
 internal static class PhaseProbe
 {
-    private const string TieringVariable = "DOTNET_TC_CallCountingDelayMs";
+    private const string TieringVariable = GameFrameConfig.CallCountingDelayVariable;
 
     private const int Block = 20;
-    private static int Sweep;
 
     public static void Print(string[] args)
     {
@@ -40,6 +39,7 @@ internal static class PhaseProbe
         }
         int skip = GameFrameBenchmarks.FramesBeforeTiming, frames = GameFrameBenchmarks.TimedFrames, rounds = 1;
         bool draw = false, list = false;
+        int sweep = 0;
         var crowds = new List<int>();
         for (int i = 0; i < args.Length; i++)
         {
@@ -48,7 +48,7 @@ internal static class PhaseProbe
             else if (args[i] == "--rounds") rounds = int.Parse(args[++i], CultureInfo.InvariantCulture);
             else if (args[i] == "--list") list = true;
             else if (args[i] == "--draw") draw = true;
-            else if (args[i] == "--sweep") Sweep = int.Parse(args[++i], CultureInfo.InvariantCulture);
+            else if (args[i] == "--sweep") sweep = int.Parse(args[++i], CultureInfo.InvariantCulture);
             else crowds.Add(int.Parse(args[i], CultureInfo.InvariantCulture));
         }
         if (crowds.Count == 0) crowds.Add(1);
@@ -57,7 +57,7 @@ internal static class PhaseProbe
         {
             var blocks = new List<FramePhases>();
             double overhead = 0;
-            for (int r = 0; r < rounds; r++) overhead = Round(crowd, skip, frames, draw, list, blocks);
+            for (int r = 0; r < rounds; r++) overhead = Round(crowd, skip, frames, draw, sweep, list, blocks);
             PrintTable(blocks, overhead);
         }
     }
@@ -72,15 +72,16 @@ internal static class PhaseProbe
         start.Environment[TieringVariable] = "0";
         using var child = Process.Start(start)!;
         child.WaitForExit();
+        Environment.ExitCode = child.ExitCode;
     }
 
     /// <summary>One boot and timed window; adds its blocks' sums and gives the clock readings' cost per frame (ns).</summary>
-    private static double Round(int crowd, int skip, int frames, bool draw, bool list, List<FramePhases> blocks)
+    private static double Round(int crowd, int skip, int frames, bool draw, int sweep, bool list, List<FramePhases> blocks)
     {
         using var restaurant = FullRestaurant.Open(crowd);
         var engine = restaurant.Engine;
         if (draw) engine.GetSystem<RenderSystem>().Backend = new NullBackend();
-        if (Sweep > 0) engine.AddSystem(new CacheSweep(Sweep));
+        if (sweep > 0) engine.AddSystem(new CacheSweep(sweep));
         restaurant.SettleCompiledCode();
         for (int i = 0; i < skip; i++) restaurant.Game.Step();
         FullRestaurant.WaitForQuietCompiler();
